@@ -1,0 +1,35 @@
+namespace OpenLane.Storage;
+
+/// <summary>
+/// The stored preferences of the running game: a static door to the engine's current store, so that
+/// components read and write them as the game's design describes. Main thread only.
+/// </summary>
+public static class Prefs
+{
+    private static IPreferenceStore _store = new MemoryPreferenceStore();
+
+    /// <summary>The store behind the door; the host sets it at start-up, tests set an in-memory one.</summary>
+    public static IPreferenceStore Store
+    {
+        get => _store;
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    public static void DeleteAll() => _store.DeleteAll();
+}
