@@ -18,6 +18,7 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<Component> _startBatch = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
     private long _sequence;
     private int _bulk;
     private bool _registriesDirty;
@@ -79,6 +80,18 @@ public sealed partial class GameEngine : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>A per-engine single instance of <typeparamref name="T"/>, made on first use (scene-wide settings, listener state).</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out object? s))
+        {
+            s = new T();
+            _services[typeof(T)] = s;
+        }
+
+        return (T)s;
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>

@@ -1,0 +1,86 @@
+using OpenLane.Engine;
+
+namespace OpenLane.Audio;
+
+/// <summary>
+/// Plays a clip at its object's position. Playback state is kept here, advanced in real time by the audio
+/// system whether or not a sound device exists, so headless runs see what the window would play. While the
+/// listener is paused a source holds (reads as not playing) unless <see cref="IgnoreListenerPause"/>.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    public float Pitch { get; set; } = 1f;
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnAwake { get; set; }
+
+    public bool IgnoreListenerPause { get; set; }
+
+    /// <summary>Distance up to which the source is heard at full volume; 0 with <see cref="MaxDistance"/> 0 means not positional.</summary>
+    public float MinDistance { get; set; } = 1f;
+
+    /// <summary>Distance beyond which it is silent.</summary>
+    public float MaxDistance { get; set; } = 500f;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float PlaybackTime { get; internal set; }
+
+    /// <summary>Play was asked for and the clip has not ended or been stopped.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>Sounding now: started, and not held by the listener's pause.</summary>
+    public bool IsPlaying => Started && Enabled && (IgnoreListenerPause || !AudioListener.Pause);
+
+    /// <summary>Bumped at each Play so a backend restarts the sound.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        if (Clip == null)
+            return;
+        Started = true;
+        PlaybackTime = 0f;
+        PlayCount++;
+    }
+
+    public void Stop()
+    {
+        Started = false;
+        PlaybackTime = 0f;
+    }
+
+    /// <summary>Advances playback by <paramref name="seconds"/> of real time; a clip that is not looping ends.</summary>
+    internal void Advance(float seconds)
+    {
+        if (!Started || Clip == null || !Enabled)
+            return;
+        if (AudioListener.Pause && !IgnoreListenerPause)
+            return;
+        PlaybackTime += seconds * Pitch;
+        float length = Clip.Length;
+        if (PlaybackTime < length)
+            return;
+        if (Loop && length > 0)
+            PlaybackTime %= length;
+        else
+            Stop();
+    }
+
+    protected internal override void OnEnable()
+    {
+        AudioSystem.Register(this);
+        if (PlayOnAwake && !Started)
+            Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        AudioSystem.Unregister(this);
+    }
+}

@@ -1,0 +1,34 @@
+using OpenLane.Engine;
+
+namespace OpenLane.Rendering;
+
+/// <summary>A view into the scene from its object's transform, looking along +Z.</summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>The colour behind everything where no sky is drawn.</summary>
+    public Color Background { get; set; } = new(0.45f, 0.65f, 0.9f, 1f);
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera", or none.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (Camera c in SceneObject.FindObjectsOfType<Camera>())
+            {
+                if (c.Enabled && c.Owner.CompareTag(MainCameraTag))
+                    return c;
+            }
+
+            return null;
+        }
+    }
+}
