@@ -25,6 +25,7 @@ internal static class PreferenceDatabase
     /// <summary>Opens the file (creating it), checks it and loads every row; throws for a file it cannot use.</summary>
     public static SqliteConnection Connect(string fullPath, out Dictionary<string, object> values)
     {
+        RequireDatabaseHeader(fullPath);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = fullPath,
@@ -35,8 +36,13 @@ internal static class PreferenceDatabase
         try
         {
             connection.Open();
+            // Everything is checked before the first write, so a file that is not ours leaves as it came.
+            bool fresh = CheckContents(connection);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new IOException("the file is read-only");
             Configure(connection);
-            EnsureSchema(connection);
+            if (fresh)
+                CreateSchema(connection);
             values = Load(connection);
             return connection;
         }
@@ -58,9 +64,43 @@ internal static class PreferenceDatabase
 
     public static string Reason(Exception e) => e.Message.TrimEnd('.');
 
+    // SQLite, finding a -wal beside a file it cannot read, discards it on close; a file that does not even start
+    // as a database is turned away before SQLite sees it, so its companions go aside untouched.
+    private static void RequireDatabaseHeader(string fullPath)
+    {
+        if (!File.Exists(fullPath))
+            return;
+        using var file = new FileStream(
+            fullPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0)
+            return; // SQLite takes an empty file for an empty database, and so do we.
+        Span<byte> header = stackalloc byte[16];
+        if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+            || !header.SequenceEqual("SQLite format 3\0"u8))
+            throw new InvalidDataException("it is not a database file");
+    }
+
+    // True for a database with nothing in it yet; throws for one that is damaged or not ours.
+    private static bool CheckContents(SqliteConnection connection)
+    {
+        string check = Scalar(connection, "PRAGMA quick_check");
+        if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            throw new InvalidDataException($"the file is damaged: {check}");
+
+        long applicationId = ScalarLong(connection, "PRAGMA application_id");
+        long version = ScalarLong(connection, "PRAGMA user_version");
+        long objects = ScalarLong(connection, "SELECT count(*) FROM sqlite_schema");
+        if (applicationId == 0 && version == 0 && objects == 0)
+            return true;
+        if (applicationId != ApplicationId)
+            throw new InvalidDataException("it is a database of some other program");
+        if (version != SchemaVersion)
+            throw new InvalidDataException($"its layout is version {version}, this game reads version {SchemaVersion}");
+        return false;
+    }
+
     private static void Configure(SqliteConnection connection)
     {
-        // Reading the journal mode is the first read of the file: a file that is not a database fails here.
         string mode = Scalar(connection, "PRAGMA journal_mode = WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             Log.Info($"Preferences: the write-ahead log is not available here; journal mode is {mode}");
@@ -68,36 +108,17 @@ internal static class PreferenceDatabase
         // FULL syncs the log to the disk at every commit. NORMAL would already survive a killed process (the
         // committed pages are in the OS's hands), but could lose the last commits to a power cut or an OS crash,
         // and a lost purchase is not acceptable. Writes are rare (settings, purchases, progress), so one flush each
-        // (a few milliseconds) is cheap; reads never touch the disk.
+        // is cheap; reads never touch the disk.
         Execute(connection, "PRAGMA synchronous = FULL");
-
-        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-            throw new IOException("the file is read-only");
-
-        string check = Scalar(connection, "PRAGMA quick_check");
-        if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new InvalidDataException($"the file is damaged: {check}");
     }
 
-    private static void EnsureSchema(SqliteConnection connection)
+    private static void CreateSchema(SqliteConnection connection)
     {
-        long applicationId = ScalarLong(connection, "PRAGMA application_id");
-        long version = ScalarLong(connection, "PRAGMA user_version");
-        long objects = ScalarLong(connection, "SELECT count(*) FROM sqlite_schema");
-        if (applicationId == 0 && version == 0 && objects == 0)
-        {
-            using SqliteTransaction transaction = connection.BeginTransaction();
-            Execute(connection, CreateTable, transaction);
-            Execute(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
-            transaction.Commit();
-            return;
-        }
-
-        if (applicationId != ApplicationId)
-            throw new InvalidDataException("it is a database of some other program");
-        if (version != SchemaVersion)
-            throw new InvalidDataException($"its layout is version {version}, this game reads version {SchemaVersion}");
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        Execute(connection, CreateTable, transaction);
+        Execute(connection, $"PRAGMA application_id = {ApplicationId}", transaction);
+        Execute(connection, $"PRAGMA user_version = {SchemaVersion}", transaction);
+        transaction.Commit();
     }
 
     private static Dictionary<string, object> Load(SqliteConnection connection)

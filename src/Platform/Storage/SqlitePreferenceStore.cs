@@ -71,7 +71,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             SqlitePreferenceStore store = Open(full);
-            Log.Info($"Preferences: {store.Count} saved values from {full}");
+            Log.Info($"Preferences loaded from {full} ({store.Count} keys)");
             return store;
         }
         catch (Exception e) when (PreferenceDatabase.IsUnreadable(e))
