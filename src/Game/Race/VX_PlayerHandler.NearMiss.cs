@@ -46,7 +46,7 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         CheckNearMiss();
     }
 
-    private void CheckNearMiss()
+    internal void CheckNearMiss()
     {
         CarController? car = CarController;
         Transform? centre = car?.CenterOfMass;

@@ -11,7 +11,7 @@ namespace OpenLane.Game.Race;
 /// frame, watches for near misses every physics step, turns collisions into damage and ends the run with its
 /// money. In a scene without a game handler (the showroom) it only sets the car up when enabled.
 /// </summary>
-public sealed partial class VX_PlayerHandler : Component, IBombSource
+public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecord
 {
     [NotCopied] private CarController? carController;
     [NotCopied] private Rigidbody? rigid;
@@ -87,6 +87,28 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource
 
     float IBombSource.BombHealth => bombHealth;
 
+    int IRunRecord.ModeIndex => (int)(VX_GamePlayHandler.Instance?.mode ?? VX_GamePlayHandler.Mode.FreeRoam);
+
+    float IRunRecord.Speed => speed;
+
+    float IRunRecord.Score => score;
+
+    float IRunRecord.Distance => distance;
+
+    float IRunRecord.TimeLeft => timeLeft;
+
+    int IRunRecord.Combo => combo;
+
+    float IRunRecord.HighSpeedCurrent => highSpeedCurrent;
+
+    float IRunRecord.OppositeDirectionCurrent => opposideDirectionCurrent;
+
+    float IRunRecord.Damage => damage;
+
+    float IRunRecord.BombHealth => bombHealth;
+
+    bool IRunRecord.BombTriggered => bombTriggered;
+
     protected override void OnEnable()
     {
         VX_GamePlayHandler? handler = VX_GamePlayHandler.Instance;
@@ -135,7 +157,12 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource
         if (handler.mode == VX_GamePlayHandler.Mode.FreeRoam)
             return;
 
-        float dt = Time.DeltaTime;
+        ScoreFrame(handler.mode, Time.DeltaTime);
+    }
+
+    /// <summary>One frame of a live scored run at the current <see cref="speed"/>.</summary>
+    internal void ScoreFrame(VX_GamePlayHandler.Mode mode, float dt)
+    {
         multiplier = speed < 220f ? 1f : 1.4f;
         Vector3 position = Transform.Position;
         distance += Vector3.Distance(previousPosition, position) / 1000f;
@@ -154,7 +181,7 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource
             highSpeedCurrent = 0f;
         }
 
-        if (speed >= 0.5f * MinimumSpeedToHighSpeed && position.X <= 0f && handler.mode == VX_GamePlayHandler.Mode.TwoWay)
+        if (speed >= 0.5f * MinimumSpeedToHighSpeed && position.X <= 0f && mode == VX_GamePlayHandler.Mode.TwoWay)
         {
             opposideDirectionCurrent += dt * multiplier;
             opposideDirectionTotal += dt * multiplier;
@@ -164,7 +191,7 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource
             opposideDirectionCurrent = 0f;
         }
 
-        if (handler.mode == VX_GamePlayHandler.Mode.TimeAttack)
+        if (mode == VX_GamePlayHandler.Mode.TimeAttack)
         {
             timeLeft -= dt;
             if (timeLeft < 0f)
@@ -175,7 +202,7 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource
         }
 
         comboTime += dt;
-        if (handler.mode == VX_GamePlayHandler.Mode.Bomb)
+        if (mode == VX_GamePlayHandler.Mode.Bomb)
             BombStep(dt);
         if (comboTime >= 2f)
             combo = 0;

@@ -15,14 +15,14 @@ public sealed class CarBomb : Component
     /// <summary>The lamp that blinks; its material glows while lit.</summary>
     public MeshRenderer? Lamp { get; set; }
 
-    protected override void Start()
+    protected internal override void Start()
     {
         _source = Owner.GetComponentInParent<IBombSource>();
         if (_source == null || !_source.BombMode)
             Owner.SetActive(false);
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (_source == null || Lamp == null)
             return;

@@ -108,7 +108,7 @@ public sealed class DrivePanel : Component
         Content?.SetActive(false);
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         IRunRecord? r = _record;
         if (r == null)

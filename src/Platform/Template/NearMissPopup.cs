@@ -42,7 +42,7 @@ public sealed class NearMissPopup : Component
         _next = (_next + 1) % _labels.Length;
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         float dt = Time.DeltaTime;
         for (int i = 0; i < _labels.Length; i++)

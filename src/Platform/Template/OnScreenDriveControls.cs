@@ -40,7 +40,7 @@ public sealed class OnScreenDriveControls : Component
         return c;
     }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         OnScreenCarInput.Steer = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
         OnScreenCarInput.Throttle = Held(Gas) ? 1f : 0f;
@@ -49,7 +49,7 @@ public sealed class OnScreenDriveControls : Component
         OnScreenCarInput.HighBeams = Held(Horn);
     }
 
-    protected override void OnDisable() => OnScreenCarInput.Clear();
+    protected internal override void OnDisable() => OnScreenCarInput.Clear();
 
     private static bool Held(HoldButton? b) => b != null && b.IsHeld;
 }
