@@ -1,6 +1,84 @@
+using OpenLane.Desktop.Bench;
+using OpenLane.Desktop.Window;
+
 namespace OpenLane.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        (LaunchOptions? options, string? error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.Bench != null)
+            return RunBench(options.Bench);
+
+        bool window = !options.Headless;
+        if (window && !WindowHost.HasDisplay())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
+        if (!window && options.Screenshot != null)
+        {
+            Console.Error.WriteLine("--screenshot needs a window: leave out --headless (under xvfb-run without a screen).");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        using var session = new GameSession(options, window);
+        if (!session.LoadFirstScene(options.Scene, out string? sceneError))
+        {
+            Console.Error.WriteLine(sceneError);
+            Console.Error.WriteLine("Scenes: " + string.Join(", ",
+                session.Engine.Scenes.Definitions.Select(d => $"{d.BuildIndex} {d.Name}")));
+            return 2;
+        }
+
+        if (window)
+        {
+            using var host = new WindowHost();
+            host.Open();
+            host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot);
+        }
+        else
+        {
+            HeadlessHost.Run(session.Engine, options.Frames, options.Seconds);
+        }
+
+        if (options.Report != null)
+            RunReport.Write(options.Report, session.Report());
+        return 0;
+    }
+
+    private static int RunBench(string name)
+    {
+        IBenchmark? bench = BenchRegistry.Find(name);
+        if (bench == null)
+        {
+            Console.Error.WriteLine($"No benchmark '{name}'. Benchmarks: {string.Join(", ", BenchRegistry.All.Select(b => b.Name))}");
+            return 2;
+        }
+
+        if (bench.NeedsWindow && !WindowHost.HasDisplay())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
+        bench.Run(new BenchOutput(Console.Out));
+        return 0;
+    }
 }

@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     public int SceneCount => _byIndex.Count;
 
+    /// <summary>The registered scenes by build index.</summary>
+    public IEnumerable<SceneDefinition> Definitions => _byIndex.Values.OrderBy(d => d.BuildIndex);
+
     internal Scene CreationScene => _building ?? ActiveScene;
 
     public void Register(SceneDefinition definition)

@@ -16,11 +16,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetFloat(string key, float value) => Set(key, value);
 
-    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        StoredText.Require(value, nameof(value));
+        Set(key, value);
+    }
 
     public void DeleteKey(string key) => _values.Remove(key);
 
@@ -28,5 +33,12 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public void Dispose()
     {
+    }
+
+    // Same text rule as the file store, so code tested against this one behaves the same on disk.
+    private void Set(string key, object value)
+    {
+        StoredText.Require(key, nameof(key));
+        _values[key] = value;
     }
 }

@@ -1,0 +1,108 @@
+using OpenLane.Engine;
+using Raylib_cs;
+
+namespace OpenLane.Desktop.Window;
+
+/// <summary>
+/// Opens the 1280x720 resizable window, runs the engine at 60 frames a second with wall-clock frame times,
+/// draws each frame and saves a screenshot when asked. Main thread only.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private readonly List<IFrameDrawer> _drawers = new();
+    private bool _open;
+
+    /// <summary>True when a display to open a window on is known (X11 or Wayland).</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public const string NoDisplayMessage =
+        "No display found: the game needs a window. To run it without a screen, use a virtual display:\n" +
+        "  xvfb-run -a -s \"-screen 0 1280x720x24\" ./run.sh [options]\n" +
+        "or run without a window: ./run.sh --headless [options]";
+
+    /// <summary>Opens the window; call only when <see cref="HasDisplay"/>.</summary>
+    public void Open(bool vsync = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, GameInfo.Name);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it does not close the window
+        Raylib.SetTargetFPS(60);
+        _open = true;
+        _drawers.AddRange(FrameDrawers.Create());
+        foreach (IFrameDrawer d in _drawers)
+            d.Load();
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or the frame or game-time limit is reached.</summary>
+    public void Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
+    {
+        engine.Input.Source = new RaylibInput();
+        bool first = true;
+        while (true)
+        {
+            bool last = engine.App.QuitRequested || Raylib.WindowShouldClose() ||
+                        frames != null && engine.Clock.FrameCount + 1 >= frames.Value ||
+                        seconds != null && engine.Clock.GameTime + 1.0 / 60 >= seconds.Value - 1e-9;
+            // The first frame carries no wall-clock time: loading the window is not game time.
+            double dt = first ? 0 : Raylib.GetFrameTime();
+            first = false;
+            engine.Frame(dt);
+            Raylib.BeginDrawing();
+            DrawFrame(engine);
+            if (last && screenshot != null)
+                SaveScreenshot(screenshot);
+            Raylib.EndDrawing();
+            if (last)
+                break;
+        }
+    }
+
+    /// <summary>Draws one frame with every drawer, without ending the drawing (benchmarks use it).</summary>
+    public void DrawFrame(GameEngine engine)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        foreach (IFrameDrawer d in _drawers)
+            d.Draw(engine, w, h);
+    }
+
+    /// <summary>Saves what the window shows now (3D and interface) as a PNG at any path.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Draw calls are batched until EndDrawing; flush them so the picture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+                Log.Error($"Could not save the screenshot to {full}.");
+            else
+                Log.Info($"Screenshot saved to {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (IFrameDrawer d in _drawers)
+            d.Dispose();
+        _drawers.Clear();
+        if (_open)
+            Raylib.CloseWindow();
+        _open = false;
+    }
+}
