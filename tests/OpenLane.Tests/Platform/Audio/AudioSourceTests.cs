@@ -57,6 +57,25 @@ public sealed class AudioSourceTests
         Assert.DoesNotContain(s, AudioSystem.Install(scene.Engine).Sources);
     }
 
+    [Theory]
+    [InlineData(1f, 500f, 0.5f, 1f)]
+    [InlineData(1f, 500f, 1f, 1f)]
+    [InlineData(10f, 20f, 15f, 0.5f)]
+    [InlineData(10f, 20f, 20f, 0f)]
+    [InlineData(10f, 20f, 400f, 0f)]
+    [InlineData(0f, 0f, 400f, 1f)] // not positional
+    public void Distance_fall_off_is_full_to_the_minimum_and_silent_from_the_maximum(float min, float max,
+        float distance, float gain)
+    {
+        using var scene = new SceneFixture();
+        AudioSource s = Source(scene, loop: false);
+        s.MinDistance = min;
+        s.MaxDistance = max;
+        s.Transform.Position = new Vector3(3, 0, 0);
+        Assert.Equal(gain, s.DistanceGain(new Vector3(3, 0, distance)), 4);
+        Assert.Equal(1f, s.DistanceGain(null));
+    }
+
     private static AudioSource Source(SceneFixture scene, bool loop)
     {
         AudioSource s = scene.Add<AudioSource>("Speaker");
