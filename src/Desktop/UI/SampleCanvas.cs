@@ -4,7 +4,7 @@ using OpenLane.UI;
 namespace OpenLane.Desktop.UI;
 
 /// <summary>
-/// A canvas that shows the interface toolkit at work: a panel with a title, a text block, a half-filled gauge,
+/// A canvas that shows the interface toolkit at work: a panel with a shaded title, a text block, a half-filled gauge,
 /// buttons, a slider and a toggle, a gradient square and a quarter radial fill. The window check draws it and
 /// tests the colours of its parts; the host can show it too.
 /// </summary>
@@ -47,8 +47,11 @@ public sealed class SampleCanvas
         Canvas canvas = UIBuilder.Canvas("Sample Canvas");
         Image panel = UIBuilder.Panel(canvas, Anchors.TopLeft, UIStyle.PanelColor, new Vector2(40, -40),
             new Vector2(560, 640));
-        UIBuilder.Label(panel, "Open Lane", UIStyle.TitleSize, TextAnchor.MiddleCenter, UIStyle.TextColor,
+        Text title = UIBuilder.Label(panel, "Open Lane", UIStyle.TitleSize, TextAnchor.MiddleCenter, Color.White,
             FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -24), new Vector2(0, 64));
+        SampleGradient titleShade = title.Owner.AddComponent<SampleGradient>();
+        titleShade.Bottom = UIStyle.AccentColor;
+        titleShade.Top = new Color(1f, 0.9f, 0.45f, 1f);
         UIBuilder.Label(panel, "interface sample \u2022 1280 \u00d7 720", UIStyle.SmallSize, TextAnchor.MiddleCenter,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -88), new Vector2(0, 30));
 

@@ -53,7 +53,7 @@ public sealed class Text : Graphic
         set => Set(ref _alignment, value);
     }
 
-    /// <summary>Whether lines break at word boundaries to fit the width.</summary>
+    /// <summary>Whether lines break at word boundaries to fit the width (when the rectangle has one).</summary>
     public bool Wrap
     {
         get => _wrap;
@@ -90,7 +90,8 @@ public sealed class Text : Graphic
         _lineWidths.Clear();
         ITextMeasurer m = UIFonts.Measurer;
         Rect r = vh.Rect;
-        BreakLines(m, _wrap ? r.Width : float.PositiveInfinity);
+        // A rectangle without width (a label placed by a point) does not wrap: it would break at every glyph.
+        BreakLines(m, _wrap && r.Width > 0f ? r.Width : float.PositiveInfinity);
         if (_lineStarts.Count == 0)
             return;
 

@@ -10,17 +10,22 @@ using RColor = Raylib_cs.Color;
 namespace OpenLane.UiCheck;
 
 /// <summary>
-/// Opens a 1280 x 720 window, draws the sample canvas, saves it as a PNG and checks the colours of its parts.
+/// Opens a 1280 x 720 window (or the size given as WxH after the output path), draws the sample canvas, saves it as a PNG and checks the colours of its parts.
 /// Exit code 0 when every check passes, 1 when one fails, 2 when no window can be opened.
 /// </summary>
 public static class Program
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private static int Width = 1280;
+    private static int Height = 720;
 
     public static int Main(string[] args)
     {
         string output = Path.GetFullPath(args.Length > 0 ? args[0] : "ui_check.png");
+        if (args.Length > 1 && args[1].Split('x') is [var w, var h] && int.TryParse(w, out int width) &&
+            int.TryParse(h, out int height) && width > 0 && height > 0)
+        {
+            (Width, Height) = (width, height);
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
@@ -39,14 +44,18 @@ public static class Program
         engine.GetSystem<UISystem>()!.ScreenSize = new Vector2(Width, Height);
 
         Image shot = default;
-        var times = new List<double>();
+        var times = new List<double>(30);
+        long allocated = 0;
         for (int frame = 0; frame < 30; frame++)
         {
             engine.Frame(1.0 / 60.0);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RColor(24, 28, 36, 255));
             long t0 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             drawer.Draw(engine, Width, Height);
+            if (frame >= 10)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             Rlgl.DrawRenderBatchActive();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             if (frame == 29)
@@ -60,6 +69,7 @@ public static class Program
                           $"{drawer.LastTriangleCount} triangles");
 
         var checks = new Checks(shot);
+        checks.Expect("the drawer allocates nothing once warm", allocated == 0, $"{allocated} bytes in 20 frames");
         SampleCanvas s = sample!;
         Rect block = s.TextBlock.RectTransform.LocalRect;
         checks.Expect("text block corner is black", s.TextBlock.RectTransform, new(block.X + 6, block.Y + 6), new(0, 0, 0));
@@ -101,6 +111,13 @@ public static class Program
 
         public void ExpectNot(string what, UIRect rect, Vector2 local, (int R, int G, int B) unwanted) =>
             Report(what, !Near(At(rect, local), unwanted, 40), rect, local);
+
+        public void Expect(string what, bool ok, string detail)
+        {
+            Console.WriteLine($"{(ok ? "ok  " : "FAIL")} {what}: {detail}");
+            if (!ok)
+                Failures++;
+        }
 
         public void ExpectTextInk(string what, UIRect rect, Rect area)
         {

@@ -111,6 +111,30 @@ public sealed class PointerAndLayoutTests
         Assert.Equal(3 * 4, t.Mesh.CurrentVertCount);
     }
 
+    [Fact]
+    public void Layout_and_pointer_handling_allocate_nothing_once_warm()
+    {
+        using var ui = new UIFixture();
+        Image panel = UIBuilder.Panel(ui.Canvas, Anchors.Center, UIStyle.PanelColor, default, new Vector2(600, 400));
+        UIBuilder.Label(panel, "Title", 30, anchors: Anchors.TopStrip, position: new Vector2(0, -20), rectSize: new(0, 40));
+        UIBuilder.Button(panel, "Go", () => { }, default, new Vector2(200, 60));
+        UIBuilder.Slider(panel, new Vector2(0, -120), new Vector2(300, 20));
+        Image gauge = UIBuilder.FillBar(panel, new Vector2(0, 120), new Vector2(300, 20), Color.Green);
+        ui.Scene.RunFrames(3);
+        ui.Scene.Input.MovePointer(new Vector2(640, 360));
+        ui.Scene.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            gauge.FillAmount = i / 120f; // a mesh rebuild every frame
+            ui.System.AfterInput();
+            ui.System.LateFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Calls { get; } = new();
