@@ -38,7 +38,7 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
     [NotCopied] public float opposideDirectionCurrent;
     [NotCopied] public float opposideDirectionTotal;
     [NotCopied] public int nearMisses;
-    [NotCopied] private float comboTime;
+    [NotCopied] internal float comboTime;
     [NotCopied] private Vector3 previousPosition;
     [NotCopied] private float multiplier = 1f;
     [NotCopied] private string? currentTrafficCarNameLeft;
