@@ -115,13 +115,14 @@ public sealed class TrafficManager : Component
                 continue;
             }
 
-            if (moving)
-                Drive(car, dt);
+            // Recycle before moving: a teleport must not be undone by this step's kinematic move.
             float rel = car.Z - playerZ;
             if (rel < -RecycleBehind)
                 Respawn(car, playerZ, ahead: true);
             else if (rel > SpawnAhead + 150f)
                 Respawn(car, playerZ, ahead: car.Direction < 0);
+            else if (moving)
+                Drive(car, dt);
             car.SpinWheels(moving ? dt : 0f);
         }
     }
@@ -143,6 +144,21 @@ public sealed class TrafficManager : Component
         }
 
         return -1;
+    }
+
+    /// <summary>Puts a car of the pool in a lane at <paramref name="z"/>, cruising at <paramref name="cruiseKmh"/>; the pool is then not spread out by itself.</summary>
+    public void Place(TrafficCar car, int lane, float z, float cruiseKmh)
+    {
+        _placed = true;
+        car.Lane = lane;
+        car.FromLane = lane;
+        car.ChangeProgress = 1f;
+        car.Direction = LaneDirection(lane);
+        car.X = Lanes[lane];
+        car.Z = z;
+        car.CruiseSpeed = cruiseKmh / 3.6f;
+        car.Speed = car.CruiseSpeed;
+        Teleport(car);
     }
 
     private void Drive(TrafficCar car, float dt)

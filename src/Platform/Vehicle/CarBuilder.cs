@@ -59,6 +59,7 @@ public static class CarBuilder
         car.Drive = s.Drive;
         car.GearRatios = (float[])s.GearRatios.Clone();
         car.FinalDrive = s.FinalDrive;
+        car.AirResistance = s.AirResistance;
         car.FuelTankCapacity = s.FuelCapacity;
         car.FuelTank = s.FuelCapacity;
         car.CenterOfMass = com.Transform;

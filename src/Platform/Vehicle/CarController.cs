@@ -153,7 +153,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     public float Speed => _body != null ? _body.Velocity.Length() * 3.6f : 0f;
 
     /// <summary>1 when driving forward, -1 in reverse gear.</summary>
-    public int Direction { get; private set; } = 1;
+    public int Direction { get; internal set; } = 1;
 
     /// <summary>Gear: 1 and up forward, -1 reverse.</summary>
     public int Gear => Direction < 0 ? -1 : _gear + 1;

@@ -44,6 +44,9 @@ public sealed class CarSpec
     public float FinalDrive { get; init; } = 3.5f;
     public float FuelCapacity { get; init; } = 60f;
 
+    /// <summary>Air drag, N per (m/s)².</summary>
+    public float AirResistance { get; init; } = 0.36f;
+
     /// <summary>Centre of mass height above the ground, and how far ahead of the axles' middle it sits.</summary>
     public float CenterOfMassHeight { get; init; } = 0.42f;
     public float CenterOfMassAhead { get; init; } = 0.1f;

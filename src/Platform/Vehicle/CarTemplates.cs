@@ -71,8 +71,8 @@ public static class CarTemplates
         WheelRadius = 0.34f,
         WheelWidth = 0.28f,
         Mass = 1350f,
-        MaxEngineTorque = 430f,
-        MaxSpeed = 285f,
+        MaxEngineTorque = 470f,
+        MaxSpeed = 270f,
         BrakeTorque = 2600f,
         SteerHelper = 0.14f,
         SteerAngle = 36f,
@@ -81,6 +81,7 @@ public static class CarTemplates
         GearRatios = [3.2f, 2.15f, 1.6f, 1.25f, 1.02f, 0.84f, 0.7f],
         FinalDrive = 3.4f,
         FuelCapacity = 65f,
+        AirResistance = 0.28f,
         CenterOfMassHeight = 0.36f,
         CenterOfMassAhead = 0f,
     };
@@ -111,6 +112,7 @@ public static class CarTemplates
         GearRatios = [2.9f, 1.9f, 1.35f, 1.0f, 0.78f],
         FinalDrive = 3.3f,
         FuelCapacity = 75f,
+        AirResistance = 0.4f,
         CenterOfMassHeight = 0.46f,
         CenterOfMassAhead = 0.2f,
     };
