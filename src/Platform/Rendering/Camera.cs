@@ -17,18 +17,28 @@ public sealed class Camera : Component
     /// <summary>The colour behind everything where no sky is drawn.</summary>
     public Color Background { get; set; } = new(0.45f, 0.65f, 0.9f, 1f);
 
+    // Reused so that the drawer's look-up every frame allocates nothing; main thread only.
+    private static readonly List<Camera> Scratch = new();
+
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or none.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (Camera c in SceneObject.FindObjectsOfType<Camera>())
+            Scratch.Clear();
+            GameEngine.RequireCurrent().FindAll(Scratch, includeInactive: false);
+            Camera? main = null;
+            foreach (Camera c in Scratch)
             {
                 if (c.Enabled && c.Owner.CompareTag(MainCameraTag))
-                    return c;
+                {
+                    main = c;
+                    break;
+                }
             }
 
-            return null;
+            Scratch.Clear();
+            return main;
         }
     }
 }

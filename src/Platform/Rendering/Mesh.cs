@@ -1,9 +1,11 @@
 namespace OpenLane.Rendering;
 
 /// <summary>
-/// Triangle mesh data in the object's local space: positions, normals, vertex colours and indices (three per
-/// triangle, counter-clockwise seen from outside). Shared like an asset; <see cref="Version"/> tells a backend
-/// when to upload it again.
+/// Triangle mesh data in the object's local space: positions, normals, vertex colours and indices, three per
+/// triangle (a, b, c) wound so that cross(b - a, c - a) points out of the surface, the way its vertex normals
+/// point. In the world's axes (x right, y up, z forward) such a triangle runs clockwise seen from outside; the
+/// backend culls by that rule. Shared like an asset; <see cref="Version"/> tells a backend when to upload it
+/// again.
 /// </summary>
 public sealed class Mesh
 {

@@ -2,8 +2,11 @@ using OpenLane.Engine;
 
 namespace OpenLane.Rendering;
 
-/// <summary>Procedural meshes: boxes and cylinders, centred on the origin.</summary>
-public static class Primitives
+/// <summary>
+/// Procedural meshes, built when a scene is built. Triangles are wound so that cross(b - a, c - a) points out of
+/// the solid, along the vertex normals. Boxes and cylinders are centred on the origin; scenery stands on it.
+/// </summary>
+public static partial class Primitives
 {
     /// <summary>A box of the given size with flat faces.</summary>
     public static Mesh Box(Vector3 size, string name = "Box")
@@ -81,5 +84,41 @@ public static class Primitives
         }
 
         return new Mesh(name, v.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>A flat rectangle on the x-z plane facing +y, centred on the origin.</summary>
+    public static Mesh Plane(float width, float length, string name = "Plane")
+    {
+        float hx = width * 0.5f, hz = length * 0.5f;
+        var b = new MeshBuilder(4);
+        b.AddQuad(new Vector3(-hx, 0, -hz), new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz), new Vector3(hx, 0, -hz));
+        return b.Build(name);
+    }
+
+    /// <summary>A ramp centred on the origin: full height at the back (-z), sloping down to the front bottom edge.</summary>
+    public static Mesh Wedge(Vector3 size, string name = "Wedge")
+    {
+        Vector3 h = size * 0.5f;
+        var bbl = new Vector3(-h.X, -h.Y, -h.Z);
+        var bbr = new Vector3(h.X, -h.Y, -h.Z);
+        var btl = new Vector3(-h.X, h.Y, -h.Z);
+        var btr = new Vector3(h.X, h.Y, -h.Z);
+        var fbl = new Vector3(-h.X, -h.Y, h.Z);
+        var fbr = new Vector3(h.X, -h.Y, h.Z);
+        var b = new MeshBuilder(18);
+        b.AddQuad(fbl, bbl, bbr, fbr);
+        b.AddQuad(bbl, btl, btr, bbr);
+        b.AddQuad(btl, fbl, fbr, btr);
+        b.AddTriangle(bbr, btr, fbr);
+        b.AddTriangle(fbl, btl, bbl);
+        return b.Build(name);
+    }
+
+    /// <summary>A cone standing on the origin with its tip at (0, height, 0).</summary>
+    public static Mesh Cone(float radius, float height, int segments = 12, string name = "Cone")
+    {
+        var b = new MeshBuilder(segments * 6);
+        b.AddTaper(Vector3.Zero, radius, 0, height, segments);
+        return b.Build(name);
     }
 }
