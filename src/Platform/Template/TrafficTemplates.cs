@@ -28,7 +28,7 @@ public static class TrafficTemplates
 
     public static SceneObject Car(string name, Color paint)
     {
-        var b = new MeshBuilder();
+        var b = new OpenLane.Vehicle.MeshBuilder();
         b.Box(new Vector3(0f, 0.57f, 0f), new Vector3(1.78f, 0.7f, 4.4f), Body, 2);
         b.Wedge(new Vector3(0f, 1.16f, -0.25f), new Vector3(1.6f, 0.48f, 2.3f), 1.4f, 1.3f, -0.1f, Window);
         b.Box(new Vector3(0f, 1.42f, -0.33f), new Vector3(1.42f, 0.05f, 1.28f), Body);
@@ -38,7 +38,7 @@ public static class TrafficTemplates
 
     public static SceneObject Van(string name, Color paint)
     {
-        var b = new MeshBuilder();
+        var b = new OpenLane.Vehicle.MeshBuilder();
         b.Box(new Vector3(0f, 1.15f, -0.35f), new Vector3(2.0f, 1.8f, 4.3f), Body, 2);
         b.Wedge(new Vector3(0f, 0.8f, 2.25f), new Vector3(2.0f, 1.1f, 0.9f), 1.95f, 0.5f, -0.2f, Body);
         b.Box(new Vector3(0f, 1.55f, 1.84f), new Vector3(1.85f, 0.5f, 0.06f), Window);
@@ -48,7 +48,7 @@ public static class TrafficTemplates
 
     public static SceneObject Truck(string name, Color paint)
     {
-        var b = new MeshBuilder();
+        var b = new OpenLane.Vehicle.MeshBuilder();
         // Cab in the paint, a pale box body behind it, a dark chassis beneath.
         b.Box(new Vector3(0f, 1.6f, 3.3f), new Vector3(2.45f, 2.5f, 1.9f), Body, 2);
         b.Box(new Vector3(0f, 2.1f, 4.26f), new Vector3(2.2f, 0.8f, 0.05f), Window);
@@ -60,7 +60,7 @@ public static class TrafficTemplates
 
     public static SceneObject Bus(string name, Color paint)
     {
-        var b = new MeshBuilder();
+        var b = new OpenLane.Vehicle.MeshBuilder();
         b.Box(new Vector3(0f, 1.75f, 0f), new Vector3(2.5f, 2.7f, 11f), Body, 3);
         b.Box(new Vector3(-1.26f, 2.2f, 0f), new Vector3(0.04f, 0.9f, 9.6f), Window);
         b.Box(new Vector3(1.26f, 2.2f, 0f), new Vector3(0.04f, 0.9f, 9.6f), Window);
@@ -69,7 +69,7 @@ public static class TrafficTemplates
         return Make(name, paint, b.Build(name), new Vector3(2.5f, 3.1f, 11.1f), 12000f, 0.5f, 6.5f, 2.0f);
     }
 
-    private static void Bumpers(MeshBuilder b, float width, float length)
+    private static void Bumpers(OpenLane.Vehicle.MeshBuilder b, float width, float length)
     {
         b.Box(new Vector3(0f, 0.35f, length * 0.5f), new Vector3(width * 1.01f, 0.22f, 0.16f), Dark);
         b.Box(new Vector3(0f, 0.35f, -length * 0.5f), new Vector3(width * 1.01f, 0.22f, 0.16f), Dark);

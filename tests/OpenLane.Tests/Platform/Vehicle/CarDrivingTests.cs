@@ -226,8 +226,8 @@ public sealed class CarDrivingTests : IDisposable
         for (int i = 0; i < 60; i++)
         {
             _f.RunFrames(1);
-            bool on = car.LeftIndicatorLamps[0].Material.IsKeywordEnabled(Rendering.Material.EmissionKeyword);
-            Assert.False(car.RightIndicatorLamps[0].Material.IsKeywordEnabled(Rendering.Material.EmissionKeyword));
+            bool on = car.LeftIndicatorLamps[0].Material.IsKeywordEnabled(OpenLane.Rendering.Material.EmissionKeyword);
+            Assert.False(car.RightIndicatorLamps[0].Material.IsKeywordEnabled(OpenLane.Rendering.Material.EmissionKeyword));
             lit += on ? 1 : 0;
             dark += on ? 0 : 1;
         }
