@@ -49,7 +49,9 @@ public abstract class Collider : Component
     {
         get
         {
-            Obb box = WorldBox();
+            GetLocalBox(out Vector3 center, out Vector3 size);
+            Transform t = Transform;
+            var box = new Obb(t.TransformPoint(center), t.Rotation, Vector3.Abs(size * t.LossyScale) * 0.5f);
             return new Bounds(box.Center, box.WorldExtents * 2f);
         }
     }

@@ -8,10 +8,11 @@ namespace OpenLane.Physics;
 /// </summary>
 public readonly struct Collision
 {
-    internal Collision(Collider collider, Collider thisCollider, Vector3 impulse, Vector3 relativeVelocity,
-        Vector3 point, Vector3 normal, int contactCount)
+    internal Collision(Collider collider, Rigidbody? rigidbody, Collider thisCollider, Vector3 impulse,
+        Vector3 relativeVelocity, Vector3 point, Vector3 normal, int contactCount)
     {
         Collider = collider;
+        Rigidbody = rigidbody;
         ThisCollider = thisCollider;
         Impulse = impulse;
         RelativeVelocity = relativeVelocity;
@@ -27,7 +28,7 @@ public readonly struct Collision
     public Collider ThisCollider { get; }
 
     /// <summary>The other side's body, or none when it is a static collider.</summary>
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Rigidbody? Rigidbody { get; }
 
     /// <summary>The other body's object's transform when there is a body, else the other collider's.</summary>
     public Transform Transform => Rigidbody?.Transform ?? Collider.Transform;

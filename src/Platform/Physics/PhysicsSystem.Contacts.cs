@@ -247,8 +247,10 @@ public sealed partial class PhysicsSystem
         {
             ContactPair p = e.Pair;
             Vector3 impulse = e.Phase == ContactPhase.Exit ? Vector3.Zero : p.ImpulseOnA;
-            var forA = new Collision(p.ColliderB, p.ColliderA, impulse, p.RelativeVelocityA, p.Point, p.NormalOnA, p.Count);
-            var forB = new Collision(p.ColliderA, p.ColliderB, -impulse, -p.RelativeVelocityA, p.Point, -p.NormalOnA, p.Count);
+            var forA = new Collision(p.ColliderB, p.EntityB as Rigidbody, p.ColliderA, impulse, p.RelativeVelocityA,
+                p.Point, p.NormalOnA, p.Count);
+            var forB = new Collision(p.ColliderA, p.EntityA as Rigidbody, p.ColliderB, -impulse, -p.RelativeVelocityA,
+                p.Point, -p.NormalOnA, p.Count);
             Send(p.EntityA.Transform.Root.Owner, e.Phase, forA);
             Send(p.EntityB.Transform.Root.Owner, e.Phase, forB);
         }

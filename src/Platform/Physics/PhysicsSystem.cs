@@ -1,5 +1,4 @@
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.LinearMath;
 using OpenLane.Engine;
 
@@ -14,7 +13,7 @@ namespace OpenLane.Physics;
 /// Stepping is single-threaded and runs in creation order, so the same inputs give the same results.
 /// Main thread only.
 /// </summary>
-public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
+public sealed partial class PhysicsSystem : EngineSystem
 {
     private readonly GameEngine _engine;
     private readonly LayerTable _layers;
@@ -34,7 +33,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Physics steps run by this system; a wheel probe older than the current one is cast again.</summary>
-    public long Epoch { get; private set; }
+    internal long Epoch { get; private set; }
 
     /// <summary>Acceleration of every body that uses gravity, m/s². Default 9.81 down.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -162,21 +161,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
         _wheels.Remove(wheel);
     }
 
-    /// <summary>Lets only pairs through that can push each other: not triggers, not two non-dynamic bodies, layers that collide.</summary>
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not BoxColliderShape a || proxyB is not BoxColliderShape b)
-            return false;
-        Collider ca = a.Collider, cb = b.Collider;
-        if (ca.IsTrigger || cb.IsTrigger)
-            return false;
-        if (!IsDynamic(ca) && !IsDynamic(cb))
-            return false;
-        return _layers.Collide(ca.Owner.Layer, cb.Owner.Layer);
-    }
-
-    private static bool IsDynamic(Collider c) => c.Host is { IsKinematic: false };
-
     private World EnsureWorld()
     {
         if (_world != null)
@@ -187,7 +171,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IBroadPhaseFilter
             SubstepCount = 1, // the contact impulses read after the step are then the whole step's
             // Gravity is ours, added with the other forces before the step: Jitter's own lags a step behind.
             Gravity = JVector.Zero,
-            BroadPhaseFilter = this,
+            BroadPhaseFilter = new PairFilter(_layers),
         };
         _world = world;
         _topologyDirty = true;

@@ -85,7 +85,11 @@ public sealed class Rigidbody : Component
         set => _useGravity = value;
     }
 
-    /// <summary>A kinematic body moves only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform, and pushes dynamic ones.</summary>
+    /// <summary>
+    /// A kinematic body moves only by <see cref="MovePosition"/>, <see cref="MoveRotation"/> or its transform, is
+    /// not moved by forces or contacts, and pushes dynamic bodies. Its <see cref="Velocity"/> reads the speed of its
+    /// last step's move.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;

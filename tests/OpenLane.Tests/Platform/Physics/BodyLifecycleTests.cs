@@ -119,6 +119,31 @@ public sealed class BodyLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_static_collider_moved_under_a_body_becomes_part_of_it_and_back()
+    {
+        Rigidbody body = _f.BodyBox("Body", new Vector3(0, 5, 0), Vector3.One, gravity: false);
+        BoxCollider part = _f.StaticBox("Part", new Vector3(0, 5, 3), Vector3.One);
+        _f.RunFixedSteps(1);
+        Assert.Null(part.AttachedRigidbody);
+
+        part.Transform.SetParent(body.Transform);
+        body.Velocity = new Vector3(1, 0, 0);
+        _f.RunFixedSteps(10);
+        Assert.Same(body, part.AttachedRigidbody);
+        Assert.Equal(new Vector3(0, 0, 1.5f), body.CenterOfMass);
+        Assert.True(PhysicsQueries.Raycast(part.Transform.Position + new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Equal(0.2f, hit.Point.X, 1e-3f);
+
+        part.Transform.SetParent(null);
+        body.Velocity = Vector3.Zero;
+        _f.RunFixedSteps(1);
+        Assert.Equal(Vector3.Zero, body.CenterOfMass);
+        Assert.True(PhysicsQueries.Raycast(part.Transform.Position + new Vector3(0, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Fact]
     public void A_new_scene_gets_a_fresh_world_and_bodies_kept_across_loads_move_into_it()
     {
         Rigidbody kept = _f.BodyBox("Kept", new Vector3(0, 5, 0), Vector3.One, gravity: false);

@@ -70,6 +70,25 @@ public sealed class CollisionTests : IDisposable
     }
 
     [Fact]
+    public void Resting_contact_stays_with_the_weight_as_impulse_and_ends_when_the_body_is_switched_off()
+    {
+        _f.Floor();
+        Rigidbody box = _f.BodyBox("Box", new Vector3(0, 0.5f, 0), Vector3.One, mass: 10f);
+        box.Owner.AddComponent<Recorder>();
+        _f.RunFixedSteps(30);
+        Collision last = Seen[^1].Collision;
+        Assert.Equal("stay", Seen[^1].Phase);
+        Assert.Single(Seen, s => s.Phase == "enter");
+        Assert.Equal(10f * 9.81f * EngineClock.FixedStep, last.Impulse.Y, 0.05f);
+        Assert.Equal(Vector3.UnitY, last.Normal);
+
+        Seen.Clear();
+        box.Enabled = false;
+        _f.RunFixedSteps(1);
+        Assert.Equal(["exit"], Seen.ConvertAll(s => s.Phase));
+    }
+
+    [Fact]
     public void Layers_set_not_to_collide_pass_through_each_other()
     {
         Layers.Register(8, "Ghost");

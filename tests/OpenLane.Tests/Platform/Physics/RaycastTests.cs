@@ -85,6 +85,20 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_flat_box_keeps_its_zero_height_and_is_still_hit()
+    {
+        BoxCollider mat = _f.StaticBox("Mat", new Vector3(0, -3, 0), new Vector3(4, 0, 4));
+        mat.Transform.Rotation = MathUtil.YawDegrees(45);
+
+        Assert.Equal(new Vector3(4, 0, 4), mat.Size);
+        Assert.Equal(0f, mat.Bounds.Size.Y);
+        Assert.Equal(4f * MathF.Sqrt(2f), mat.Bounds.Size.X, 1e-4f);
+        Assert.True(PhysicsQueries.Raycast(new Vector3(2.5f, 0, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(mat, hit.Collider);
+        Assert.Equal(3f, hit.Distance, 1e-3f);
+    }
+
+    [Fact]
     public void A_hit_on_a_compound_body_names_the_body_and_its_root_transform()
     {
         SceneObject car = _f.Create("Car");
