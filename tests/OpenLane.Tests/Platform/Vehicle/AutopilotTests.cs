@@ -76,4 +76,20 @@ public sealed class AutopilotTests : IDisposable
         Assert.InRange(MathUtil.HeadingDegrees(car.Transform.Rotation), -1.5f, 1.5f);
         Assert.True(car.Speed > 100f);
     }
+
+    [Fact]
+    public void A_steady_drive_through_traffic_allocates_nothing_per_frame()
+    {
+        _f.Mode(freeRoam: false);
+        CarController car = _f.Car(new Vector3(5.25f, 0f, 0f));
+        _f.Add<TrafficManager>("Traffic");
+        car.Owner.AddComponent<Autopilot>();
+        car.LowBeamHeadLightsOn = true;
+        car.Indicators = IndicatorsOn.All;
+        _f.RunSeconds(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.RunFrames(120);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
