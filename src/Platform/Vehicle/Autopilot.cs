@@ -31,10 +31,14 @@ public sealed class Autopilot : Component
     [NotCopied] private CarController? _car;
     [NotCopied] private TrafficManager? _traffic;
     [NotCopied] private float _targetX = float.NaN;
+    [NotCopied] private float _fromX = float.NaN;
     [NotCopied] private float _laneHold;
 
     /// <summary>The lane centre the car is heading for now (its lane, or the one it is passing in).</summary>
     public float TargetLaneX => _targetX;
+
+    /// <summary>Lane changes started since it was enabled.</summary>
+    public int LaneChanges { get; private set; }
 
     /// <summary>True in a frame in which it braked for a car ahead.</summary>
     public bool Braked { get; private set; }
@@ -67,40 +71,66 @@ public sealed class Autopilot : Component
         float reach = MathF.Max(45f, speed * 3f);
 
         _laneHold -= Time.DeltaTime;
-        float blocked = Clearance(_targetX, position, reach);
+        float blocked = Clearance(_targetX, position, reach, out float leaderSpeed);
         float throttle = car.Speed < CruiseSpeed ? 1f : 0f;
         float brake = 0f;
+        float targetBefore = _targetX;
+        bool settled = MathF.Abs(position.X - _targetX) < 0.6f;
         if (blocked < reach)
         {
-            float best = PickLane(position, reach, blocked);
+            float needed = Needed(speed, leaderSpeed);
+            // A new lane only from a settled one: never across two lanes at once.
+            float best = settled ? PickLane(position, reach, blocked, speed) : float.NaN;
             if (!float.IsNaN(best))
             {
+                _fromX = _targetX;
                 _targetX = best;
                 _laneHold = 2.5f;
             }
-            else
+            else if (!settled && blocked < needed && !float.IsNaN(_fromX) &&
+                     Clearance(_fromX, position, reach, out float back) > Needed(speed, back) + 5f)
             {
-                float stopping = speed * speed / (2f * Braking) + 10f;
-                if (blocked < stopping)
+                (_targetX, _fromX) = (_fromX, float.NaN); // the lane closed up: back to the one we left
+                _laneHold = 1.5f;
+            }
+            else if (blocked < needed)
+            {
+                throttle = 0f;
+                brake = MathUtil.Clamp01((needed - blocked) / 8f + 0.2f);
+                Braked = true;
+            }
+            else if (blocked < needed + speed * 0.5f && speed > leaderSpeed)
+            {
+                throttle = 0f; // close enough: coast up to it
+            }
+            else if (settled && blocked < needed + speed && OpenButFlanked(position, reach, blocked))
+            {
+                // Boxed in beside a car going our speed: drop back so it moves on and the open lane frees up.
+                throttle = 0f;
+                brake = 0.2f;
+            }
+        }
+        else if (settled && _laneHold <= 0f)
+        {
+            // Drift back toward the home lane, one free lane at a time.
+            float home = float.IsNaN(LaneX) ? RightmostLane() : LaneX;
+            float[] lanes = Lanes();
+            int here = NearestLane(lanes, _targetX);
+            int goal = NearestLane(lanes, home);
+            if (goal != here)
+            {
+                float next = lanes[here + Math.Sign(goal - here)];
+                if (Drivable(next) && Clearance(next, position, reach) >= reach && SideFree(next, position))
                 {
-                    throttle = 0f;
-                    brake = MathUtil.Clamp01((stopping - blocked) / 10f + 0.3f);
-                    Braked = true;
+                    _fromX = _targetX;
+                    _targetX = next;
+                    _laneHold = 2f;
                 }
             }
         }
-        else if (_laneHold <= 0f && !float.IsNaN(LaneX) && MathF.Abs(_targetX - LaneX) > 0.1f &&
-                 Clearance(LaneX, position, reach) >= reach && SideFree(LaneX, position))
-        {
-            _targetX = LaneX; // back to the chosen lane once it is clear
-        }
-        else if (_laneHold <= 0f && float.IsNaN(LaneX))
-        {
-            float home = RightmostLane();
-            if (MathF.Abs(_targetX - home) > 0.1f && Clearance(home, position, reach) >= reach && SideFree(home, position))
-                _targetX = home;
-        }
 
+        if (_targetX != targetBefore)
+            LaneChanges++;
         car.SteerInput = Steer(car, position);
         car.ThrottleInput = throttle;
         car.BrakeInput = brake;
@@ -127,12 +157,12 @@ public sealed class Autopilot : Component
         return MathUtil.Clamp(CarController.HeadingSteer(offset, angle, car.Transform.Rotation, car.Direction), -1f, 1f);
     }
 
-    private float PickLane(Vector3 position, float reach, float current)
+    private float PickLane(Vector3 position, float reach, float current, float speed)
     {
         float[] lanes = Lanes();
         float best = float.NaN;
         float bestRoom = current + 15f;
-        int here = NearestLane(lanes, _targetX);
+        int here = NearestLane(lanes, position.X);
         for (int k = -1; k <= 1; k += 2)
         {
             int lane = here + k;
@@ -140,8 +170,9 @@ public sealed class Autopilot : Component
                 continue;
             if (!SideFree(lanes[lane], position))
                 continue;
-            float room = Clearance(lanes[lane], position, reach);
-            if (room > bestRoom)
+            // Looks further down the other lanes than its own, so an open lane beats a car at the edge of reach.
+            float room = Clearance(lanes[lane], position, reach + 40f, out float leader);
+            if (room > bestRoom && room > Needed(speed, leader) + 10f)
             {
                 bestRoom = room;
                 best = lanes[lane];
@@ -151,16 +182,48 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    // Distance to the nearest traffic car ahead in the lane at x (reach when none).
-    private static float Clearance(float laneX, Vector3 position, float reach)
+    private bool OpenButFlanked(Vector3 position, float reach, float current)
+    {
+        float[] lanes = Lanes();
+        int here = NearestLane(lanes, position.X);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            int lane = here + k;
+            if (lane >= 0 && lane < lanes.Length && Drivable(lanes[lane]) && !SideFree(lanes[lane], position) &&
+                Clearance(lanes[lane], position, reach + 40f) > current + 30f)
+                return true;
+        }
+
+        return false;
+    }
+
+    // Gap wanted behind a car going leaderSpeed: room to shed the closing speed, plus half a second.
+    private float Needed(float speed, float leaderSpeed)
+    {
+        float closing = MathF.Max(0f, speed - leaderSpeed);
+        return closing * closing / (2f * Braking) + speed * 0.5f + 6f;
+    }
+
+    // Distance to the nearest traffic car ahead in the lane at x (reach when none), and that car's speed along z.
+    private static float Clearance(float laneX, Vector3 position, float reach) => Clearance(laneX, position, reach, out _);
+
+    private static float Clearance(float laneX, Vector3 position, float reach, out float leaderSpeed)
     {
         float nearest = reach;
+        leaderSpeed = 0f;
         for (int i = -1; i <= 1; i++)
         {
             var origin = new Vector3(laneX + i * 0.75f, 0.8f, position.Z + 2.6f);
             if (PhysicsQueries.Raycast(origin, Vector3.UnitZ, out RaycastHit hit, reach, VehicleLayers.TrafficMask,
                     QueryTriggerInteraction.Ignore) && hit.Distance < nearest)
+            {
                 nearest = hit.Distance;
+                // A kinematic body's velocity only lives inside the step; the traffic car knows its own speed.
+                TrafficCar? traffic = hit.Transform.Owner.GetComponent<TrafficCar>();
+                leaderSpeed = traffic != null && !traffic.Wrecked
+                    ? traffic.Speed * traffic.Direction
+                    : hit.Rigidbody?.Velocity.Z ?? 0f;
+            }
         }
 
         return nearest;

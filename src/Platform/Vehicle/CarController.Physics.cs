@@ -34,6 +34,8 @@ public sealed partial class CarController
     [NotCopied] private float _rearSlipDegrees;
     [NotCopied] private bool _comSet;
     [NotCopied] private Vector3 _comLocal;
+    [NotCopied] private float _engineBrakeTorque;
+    [NotCopied] private float _driveSlip;
 
     /// <summary>Front wheels' lock in degrees at the given speed (km/h): it narrows as the car goes faster.</summary>
     public float CurrentSteerLock(float speedKmh) =>
@@ -211,9 +213,6 @@ public sealed partial class CarController
         _engineBrakeTorque = engineBrake * ratio * FinalDrive / driven;
         return torque * ratio * FinalDrive * DrivelineEfficiency * Direction / driven;
     }
-
-    [NotCopied] private float _engineBrakeTorque;
-    [NotCopied] private float _driveSlip;
 
     /// <summary>Engine torque in N·m at <paramref name="rpm"/> with the throttle wide open.</summary>
     public float EngineTorqueAt(float rpm)
