@@ -65,14 +65,14 @@ public sealed class DrivePanel : Component
             Anchors.TopLeft, new Vector2(16, -150), new Vector2(110, 24));
         p.DamageBar = UIBuilder.FillBar(info, new Vector2(60, -150), new Vector2(120, 16), UIStyle.DangerColor, 0f, Anchors.Top);
 
-        Image timeBox = UIBuilder.Panel(content, Anchors.TopRight, UIStyle.PanelColor, new Vector2(-20, -20), new Vector2(200, 96));
+        Image timeBox = UIBuilder.Panel(content, Anchors.TopRight, UIStyle.PanelColor, new Vector2(-100, -20), new Vector2(200, 96));
         UIBuilder.Label(timeBox, "TIME LEFT", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor, FontStyle.Normal,
             Anchors.TopStrip, new Vector2(0, -16), new Vector2(0, 24));
         p.TimeText = UIBuilder.Label(timeBox, "100", 42f, TextAnchor.MiddleCenter, null, FontStyle.Bold,
             Anchors.Stretch, new Vector2(0, -10), new Vector2(0, -30));
         p.TimeBox = timeBox.Owner;
 
-        Image bombBox = UIBuilder.Panel(content, Anchors.TopRight, UIStyle.PanelColor, new Vector2(-20, -130), new Vector2(200, 70));
+        Image bombBox = UIBuilder.Panel(content, Anchors.TopRight, UIStyle.PanelColor, new Vector2(-100, -20), new Vector2(200, 70));
         UIBuilder.Label(bombBox, "BOMB", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor, FontStyle.Normal,
             Anchors.TopStrip, new Vector2(0, -14), new Vector2(0, 22));
         p.BombBar = UIBuilder.FillBar(bombBox, new Vector2(0, -12), new Vector2(160, 18), UIStyle.AccentColor, 1f);

@@ -36,7 +36,7 @@ public sealed class OnScreenDriveControls : Component
         c.Gas = UIBuilder.HoldButton(root, "GAS", new Vector2(-160, 30), new Vector2(110, 110), Anchors.BottomRight, ButtonKind.Success);
         c.Nos = UIBuilder.HoldButton(root, "NOS", new Vector2(-30, 30), new Vector2(110, 110), Anchors.BottomRight, ButtonKind.Secondary);
         c.Horn = UIBuilder.HoldButton(root, "HORN", new Vector2(290, 30), new Vector2(110, 80), Anchors.BottomLeft);
-        c.Pause = UIBuilder.Button(root, "II", pause, new Vector2(0, -20), new Vector2(72, 60), Anchors.Top, ButtonKind.Neutral, 28f);
+        c.Pause = UIBuilder.Button(root, "II", pause, new Vector2(-20, -20), new Vector2(64, 56), Anchors.TopRight, ButtonKind.Neutral, 26f);
         return c;
     }
 
