@@ -15,7 +15,8 @@ public static class HighwayScene
     public const string DayName = "Highway";
     public const string NightName = "HighwayNight";
 
-    public static void Build(bool night)
+    /// <summary>Builds the map into the scene being loaded; <paramref name="trafficPerKm"/> overrides the traffic's density.</summary>
+    public static void Build(bool night, float? trafficPerKm = null)
     {
         GameAssets.Install();
         var layout = new RoadLayout();
@@ -35,6 +36,8 @@ public static class HighwayScene
         trafficObject.SetActive(false); // lanes are set before its pool is made
         TrafficManager traffic = trafficObject.AddComponent<TrafficManager>();
         traffic.Lanes = [layout.LaneCentre(-2), layout.LaneCentre(-1), layout.LaneCentre(0), layout.LaneCentre(1)];
+        if (trafficPerKm != null)
+            traffic.Density = trafficPerKm.Value;
         trafficObject.SetActive(true);
 
         var handlerObject = new SceneObject("Game Handler");
