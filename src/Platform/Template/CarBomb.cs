@@ -1,5 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Rendering;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Template;
 
@@ -28,12 +29,6 @@ public sealed class CarBomb : Component
             return;
         float period = _source.BombTriggered ? 0.15f + 0.85f * MathUtil.Clamp01(_source.BombHealth / 100f) : 2f;
         _blink = (_blink + Time.DeltaTime) % period;
-        bool lit = _blink < period * 0.5f;
-        Material m = Lamp.Material;
-        m.EmissionColor = lit ? new Color(1f, 0.1f, 0.05f, 1f) : Color.Black;
-        if (lit)
-            m.EnableKeyword(Material.EmissionKeyword);
-        else
-            m.DisableKeyword(Material.EmissionKeyword);
+        LampGlow.Set(Lamp, new Color(1f, 0.1f, 0.05f, 1f), _blink < period * 0.5f ? 1f : 0f);
     }
 }

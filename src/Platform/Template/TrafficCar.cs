@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Rendering;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Template;
 
@@ -106,8 +107,8 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
                 l.Enabled = on;
         }
 
-        Glow(HeadLamps, new Color(1f, 0.96f, 0.85f), on ? 1f : 0f);
-        Glow(TailLamps, new Color(1f, 0.05f, 0.03f), on ? 0.6f : 0f);
+        LampGlow.Set(HeadLamps, new Color(1f, 0.96f, 0.85f), on ? 1f : 0f);
+        LampGlow.Set(TailLamps, new Color(1f, 0.05f, 0.03f), on ? 0.6f : 0f);
     }
 
     internal void SpinWheels(float dt)
@@ -124,19 +125,4 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
     }
 
     protected internal override void Awake() => Body = GetComponent<Rigidbody>();
-
-    private static void Glow(MeshRenderer[] lamps, Color color, float strength)
-    {
-        foreach (MeshRenderer r in lamps)
-        {
-            if (r == null)
-                continue;
-            Material m = r.Material;
-            if (strength > 0f)
-                m.EnableKeyword(Material.EmissionKeyword);
-            else
-                m.DisableKeyword(Material.EmissionKeyword);
-            m.EmissionColor = color * strength;
-        }
-    }
 }

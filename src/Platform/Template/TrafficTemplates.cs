@@ -93,7 +93,7 @@ public static class TrafficTemplates
         car.Width = size.X;
         car.WheelRadius = wheelRadius;
 
-        MeshRenderer r = Child(root, "Body").AddComponent<MeshRenderer>();
+        MeshRenderer r = CarBuilder.Child(root, "Body").AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = new Material(name + " Paint", paint);
         r.CastsShadow = true;
@@ -105,7 +105,7 @@ public static class TrafficTemplates
         {
             foreach (float x in new[] { -track * 0.5f, track * 0.5f })
             {
-                SceneObject w = Child(root, "Wheel");
+                SceneObject w = CarBuilder.Child(root, "Wheel");
                 w.Transform.LocalPosition = new Vector3(x, wheelRadius, z);
                 MeshRenderer wr = w.AddComponent<MeshRenderer>();
                 wr.Mesh = wheelMesh;
@@ -126,7 +126,7 @@ public static class TrafficTemplates
             float x = sx * (size.X * 0.5f - 0.25f);
             heads.Add(Lamp(root, new Vector3(x, 0.7f, size.Z * 0.5f + 0.01f), lamp, head));
             tails.Add(Lamp(root, new Vector3(x, 0.75f, -size.Z * 0.5f - 0.01f), lamp, tail));
-            SceneObject beam = Child(root, "HeadLight");
+            SceneObject beam = CarBuilder.Child(root, "HeadLight");
             beam.Transform.LocalPosition = new Vector3(x, 0.7f, size.Z * 0.5f + 0.05f);
             beam.Transform.LocalRotation = MathUtil.Euler(8f, 0f, 0f);
             Light l = beam.AddComponent<Light>();
@@ -146,19 +146,11 @@ public static class TrafficTemplates
 
     private static MeshRenderer Lamp(SceneObject root, Vector3 at, Mesh mesh, Material material)
     {
-        SceneObject o = Child(root, "Lamp");
+        SceneObject o = CarBuilder.Child(root, "Lamp");
         o.Transform.LocalPosition = at;
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
         return r;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name)
-    {
-        SceneObject o = SceneObject.CreateTemplate(name);
-        o.Layer = parent.Layer;
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return o;
     }
 }

@@ -102,33 +102,13 @@ public sealed partial class CarController
         }
 
         float head = _highBeams ? 1.6f : _lowBeams ? 1f : 0f;
-        Glow(HeadLamps, new Color(1f, 0.97f, 0.85f), head);
-        Glow(TailLamps, new Color(1f, 0.05f, 0.03f), braking ? 1.5f : _lowBeams || _highBeams ? 0.5f : 0f);
-        Glow(ReverseLamps, Color.White, reversing ? 1f : 0f);
+        LampGlow.Set(HeadLamps, new Color(1f, 0.97f, 0.85f), head);
+        LampGlow.Set(TailLamps, new Color(1f, 0.05f, 0.03f), braking ? 1.5f : _lowBeams || _highBeams ? 0.5f : 0f);
+        LampGlow.Set(ReverseLamps, Color.White, reversing ? 1f : 0f);
         bool left = phase && _indicators is IndicatorsOn.Left or IndicatorsOn.All;
         bool right = phase && _indicators is IndicatorsOn.Right or IndicatorsOn.All;
-        Glow(LeftIndicatorLamps, new Color(1f, 0.55f, 0.05f), left ? 1.5f : 0f);
-        Glow(RightIndicatorLamps, new Color(1f, 0.55f, 0.05f), right ? 1.5f : 0f);
-    }
-
-    private static void Glow(MeshRenderer[] lamps, Color color, float strength)
-    {
-        foreach (MeshRenderer r in lamps)
-        {
-            if (r == null)
-                continue;
-            Material m = r.Material;
-            if (strength > 0f)
-            {
-                m.EnableKeyword(Material.EmissionKeyword);
-                m.EmissionColor = color * strength;
-            }
-            else
-            {
-                m.DisableKeyword(Material.EmissionKeyword);
-                m.EmissionColor = Color.Black;
-            }
-        }
+        LampGlow.Set(LeftIndicatorLamps, new Color(1f, 0.55f, 0.05f), left ? 1.5f : 0f);
+        LampGlow.Set(RightIndicatorLamps, new Color(1f, 0.55f, 0.05f), right ? 1.5f : 0f);
     }
 
     // Each car dents its own copy of the body mesh; the copy's first shape is kept for Repair.
