@@ -17,6 +17,7 @@ internal sealed class DriveRun : IDisposable
         Log.ConsoleEnabled = false;
         Engine = new GameEngine(seed);
         Engine.Scenes.SimulatedLoadSeconds = 0;
+        Engine.Input.Source = Input;
         PlatformSystems.Install(Engine);
         GameSettings.Reset();
         OnScreenCarInput.Clear();
@@ -32,6 +33,8 @@ internal sealed class DriveRun : IDisposable
     public GameEngine Engine { get; }
 
     public MemoryPreferenceStore Store { get; }
+
+    public OpenLane.Input.ScriptedInput Input { get; } = new();
 
     public VX_GamePlayHandler Handler => VX_GamePlayHandler.Instance!;
 

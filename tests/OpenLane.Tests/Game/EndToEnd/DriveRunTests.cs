@@ -88,6 +88,29 @@ public sealed class DriveRunTests
     }
 
     [Fact]
+    public void Escape_pauses_time_and_sound_and_escape_again_resumes()
+    {
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(6);
+        run.Input.Hold(OpenLane.Input.Key.Escape);
+        run.RunSeconds(0.1);
+        run.Input.Release(OpenLane.Input.Key.Escape);
+        Assert.True(run.Handler.paused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(OpenLane.Audio.AudioListener.Pause);
+        Vector3 at = run.Player.Transform.Position;
+        run.RunSeconds(2);
+        Assert.Equal(at, run.Player.Transform.Position);
+        Assert.True(run.Handler.gameplaySoundtrack!.IsPlaying); // the music ignores the pause
+
+        run.Input.Hold(OpenLane.Input.Key.Escape);
+        run.RunSeconds(0.1);
+        Assert.False(run.Handler.paused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(OpenLane.Audio.AudioListener.Pause);
+    }
+
+    [Fact]
     public void The_same_seed_and_inputs_give_the_same_run()
     {
         Dictionary<string, object?> first, second;
