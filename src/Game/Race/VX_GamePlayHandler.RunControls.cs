@@ -1,5 +1,6 @@
 using System.Collections;
 using OpenLane.Engine;
+using OpenLane.Game.Drive;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Vehicle;
@@ -67,6 +68,7 @@ public sealed partial class VX_GamePlayHandler
             return;
         player!.damage = 0f;
         player.CarController?.Repair();
+        SceneObject.FindObjectOfType<Spawn_Manager>()?.Spawn();
     }
 
     public void Refuel()

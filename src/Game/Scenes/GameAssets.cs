@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Game.Drive;
 using OpenLane.Game.Race;
 using OpenLane.Physics;
 using OpenLane.Rendering;
@@ -8,8 +9,9 @@ using OpenLane.Vehicle;
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// The game's shared assets: the car catalogue (each car carrying its run record and bomb), the racing settings'
-/// effects and layers. Templates are made once per run of the program; layers are named in each engine.
+/// The game's shared assets: the car catalogue (each car carrying its run record, bomb and engine smoke), the
+/// racing settings' effects and layers. Templates are made once per run of the program; layers are named in each
+/// engine.
 /// </summary>
 public static class GameAssets
 {
@@ -42,6 +44,31 @@ public static class GameAssets
         VX_PlayerHandler record = car.AddComponent<VX_PlayerHandler>();
         record.ResetFromController();
         AddBomb(car);
+        AddEngineSmoke(car);
+    }
+
+    /// <summary>Smoke from the engine bay, let out while the car is badly damaged.</summary>
+    private static void AddEngineSmoke(SceneObject car)
+    {
+        BoxCollider? body = car.GetComponent<BoxCollider>();
+        float top = body != null ? body.Center.Y + body.Size.Y * 0.5f : 1.4f;
+        float front = body != null ? body.Center.Z + body.Size.Z * 0.5f : 2.1f;
+        SceneObject smoke = SceneObject.CreateTemplate("EngineSmoke");
+        smoke.Transform.SetParent(car.Transform, worldPositionStays: false);
+        smoke.Transform.LocalPosition = new Vector3(0f, top - 0.45f, front - 0.7f);
+        ParticleEmitter emitter = smoke.AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.Rate = 16f;
+        emitter.Lifetime = 2.2f;
+        emitter.Speed = 1.4f;
+        emitter.Spread = 20f;
+        emitter.StartSize = 0.35f;
+        emitter.EndSize = 1.8f;
+        emitter.StartColor = new Color(0.16f, 0.16f, 0.17f, 0.75f);
+        emitter.EndColor = new Color(0.4f, 0.4f, 0.42f, 0f);
+        emitter.Buoyancy = 0.9f;
+        emitter.MaxParticles = 64;
+        smoke.AddComponent<VX_EngineSmoke>();
     }
 
     private static void AddBomb(SceneObject car)

@@ -60,6 +60,7 @@ public static class HighwayScene
         pause.MenuAction = () => VX_GamePlayHandler.Instance?.MainMenu();
         relay.pausePanel = pause;
         relay.carCamera = carCamera;
+        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
     }
 
     private static void SetLook(RenderSettings s, bool night)

@@ -6,7 +6,8 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's ground, guard rails and roadside: a straight road along +z through x = 0 at height 0 with the
-/// oncoming lanes at x &lt;= 0, physically one long slab and two rails, visually stretches that loop ahead.
+/// oncoming lanes at x &lt;= 0, physically one long slab and two rails (the right one open where the verge
+/// has a gas station or the lake), visually stretches that loop ahead.
 /// </summary>
 public static class HighwayScenery
 {
@@ -75,7 +76,7 @@ public static class HighwayScenery
             for (float z = 0; z < Period; z += 100)
             {
                 Place(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
-                Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z));
+                HighwayVerge.Watch(stretch, Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z)));
                 Place(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
             }
 
@@ -113,12 +114,10 @@ public static class HighwayScenery
         slab.Transform.Position = new Vector3(0f, -0.5f, Length * 0.5f - 500f);
         slab.AddComponent<BoxCollider>().Size = new Vector3(layout.HalfWidth * 2f + 80f, 1f, Length);
         float railX = layout.PavedHalfWidth + 0.4f;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var rail = new SceneObject("Guard Rail Collider");
-            rail.Transform.Position = new Vector3(side * (railX + 0.15f), 0.5f, Length * 0.5f - 500f);
-            rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, Length);
-        }
+        var rail = new SceneObject("Guard Rail Collider");
+        rail.Transform.Position = new Vector3(-(railX + 0.15f), 0.5f, Length * 0.5f - 500f);
+        rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, Length);
+        HighwayVerge.BuildRightRailColliders(railX + 0.15f, -500f, Length - 500f);
     }
 
     private static SceneObject Place(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at,

@@ -5,7 +5,7 @@ using OpenLane.UI;
 
 namespace OpenLane.Game.Scenes;
 
-/// <summary>Scene 0: the game's name and a progress bar while the menu loads.</summary>
+/// <summary>Scene 0: the game's name and a progress bar while the menu loads; the cloud services start here.</summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
@@ -27,5 +27,6 @@ public static class LoadingScene
         Slider bar = UIBuilder.Slider(canvas, new Vector2(0, -100), new Vector2(600, 22));
         bar.Interactable = false;
         canvas.Owner.AddComponent<Main_Loader>().progressBar = bar;
+        new SceneObject("Core Services").AddComponent<InitializationCoreServices>();
     }
 }

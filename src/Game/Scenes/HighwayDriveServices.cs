@@ -1,0 +1,25 @@
+using OpenLane.Engine;
+using OpenLane.Game.Drive;
+using OpenLane.Rendering;
+using OpenLane.Template;
+using OpenLane.UI;
+
+namespace OpenLane.Game.Scenes;
+
+/// <summary>
+/// What a highway map carries for the drive beyond the road and the run: gauges, gas stations, spawn zones with
+/// the respawn fade, the lake, and the car camera's shake.
+/// </summary>
+public static class HighwayDriveServices
+{
+    /// <summary>Builds them into the map being loaded; the interface parts go into the drive screen's content.</summary>
+    public static void Build(RoadLayout layout, DrivePanel drivePanel, CarCamera carCamera, bool night)
+    {
+        UIRect screen = drivePanel.Content?.GetComponent<UIRect>() ?? drivePanel.Owner.GetComponent<UIRect>()!;
+        DriveGauges.Create(screen);
+        HighwayGasStations.Build(screen, night);
+        Spawn_Manager spawns = HighwaySpawnZones.Build(layout, screen);
+        HighwayLake.Build(spawns);
+        carCamera.Camera?.Owner.AddComponent<VX_CarCameraShake>();
+    }
+}

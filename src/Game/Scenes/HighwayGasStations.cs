@@ -1,0 +1,139 @@
+using OpenLane.Audio;
+using OpenLane.Engine;
+using OpenLane.Game.Drive;
+using OpenLane.Physics;
+using OpenLane.Rendering;
+using OpenLane.UI;
+
+namespace OpenLane.Game.Scenes;
+
+/// <summary>
+/// The highway's gas stations, one at each station opening of the right-hand rail: a forecourt with a lay-by
+/// along a pump island under a canopy, a kiosk and a roadside sign. Stopping in the lay-by shows the drive
+/// screen's refuel hint with its hold control.
+/// </summary>
+public static class HighwayGasStations
+{
+    /// <summary>The lay-by's centre line, metres right of x = 0.</summary>
+    public const float LayByX = 13f;
+
+    /// <summary>The lay-by's middle, metres into the opening.</summary>
+    public const float LayByMiddle = 50f;
+
+    /// <summary>Builds every station; the refuel hint goes into <paramref name="driveScreen"/>.</summary>
+    public static void Build(Component driveScreen, bool night)
+    {
+        (SceneObject hint, HoldButton button) = RefuelHint(driveScreen);
+        var look = new Looks(night);
+        foreach (float z in HighwayVerge.StationOpenings)
+            Station(z, hint, button, look);
+    }
+
+    /// <summary>"HOLD REFUEL", pulsing, with the REFUEL control under it; hidden until a car is at a station.</summary>
+    private static (SceneObject Hint, HoldButton Button) RefuelHint(Component driveScreen)
+    {
+        Text label = UIBuilder.Label(driveScreen, "HOLD REFUEL", 34f, TextAnchor.MiddleCenter, UIStyle.AccentColor,
+            FontStyle.Bold, Anchors.Bottom, new Vector2(0, 250), new Vector2(420, 54), "Refuel Hint");
+        label.Owner.AddComponent<UIAnimation>().Clip = UIAnimationClip.Pulse;
+        HoldButton button = UIBuilder.HoldButton(label, "REFUEL", new Vector2(0, -86), new Vector2(220, 76),
+            Anchors.Bottom, ButtonKind.Success, 28f);
+        label.Owner.SetActive(false);
+        return (label.Owner, button);
+    }
+
+    private static void Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
+    {
+        var root = new SceneObject("Gas Station");
+        root.Transform.Position = new Vector3(0f, 0f, openingZ);
+        const float m = LayByMiddle;
+        Part(root, "Forecourt", look.Forecourt, look.Concrete, new Vector3(17.9f, 0.02f, m));
+        Part(root, "Pump Island", look.Island, look.Kerb, new Vector3(16.5f, 0.09f, m), solid: true);
+        SceneObject pump = Part(root, "Pump", look.Pump, look.PumpPaint, new Vector3(16.5f, 0.98f, m - 8f), solid: true);
+        for (int side = -1; side <= 1; side += 2)
+            Part(root, "Canopy Post", look.Post, look.Canopy, new Vector3(16.5f, 2.6f, m + side * 10f), solid: true);
+        Part(root, "Canopy", look.Roof, look.Canopy, new Vector3(16.5f, 5.4f, m));
+        Part(root, "Canopy Lights", look.Panel, look.Glow, new Vector3(16.5f, 5.08f, m)).AddComponent<EmissionChecker>();
+        SceneObject kiosk = Part(root, "Kiosk", look.Kiosk, look.KioskPaint, new Vector3(25f, 0f, m));
+        BoxCollider walls = kiosk.AddComponent<BoxCollider>();
+        walls.Size = new Vector3(10f, 4f, 8f);
+        walls.Center = new Vector3(0f, 2f, 0f);
+        Part(root, "Sign Pole", look.Pole, look.Canopy, new Vector3(11f, 3f, 2f));
+        Part(root, "Sign", look.Board, look.SignPaint, new Vector3(11f, 6.6f, 2f)).AddComponent<EmissionChecker>();
+
+        // The other two pumps follow the first along the island, the way the row was laid out.
+        ALINER row = root.AddComponent<ALINER>();
+        row.trans = pump.Transform;
+        row.stepZ = 8f;
+        row.count = 2;
+        row.ObjectPlacement();
+
+        var zone = new SceneObject("Refuel Zone");
+        zone.Transform.SetParent(root.Transform, worldPositionStays: false);
+        zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, m);
+        BoxCollider volume = zone.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(5f, 3f, 24f);
+        AudioSource sound = zone.AddComponent<AudioSource>();
+        sound.Clip = SoundBank.Refuel;
+        sound.Loop = true;
+        sound.Volume = 0.8f;
+        sound.MinDistance = 2f;
+        sound.MaxDistance = 40f;
+        Gas_Station_Trigger station = zone.AddComponent<Gas_Station_Trigger>();
+        station.refuelUI = hint;
+        station.button = button;
+        station.sound = sound;
+    }
+
+    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at,
+        bool solid = false)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(root.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = at;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        if (solid)
+        {
+            BoxCollider box = o.AddComponent<BoxCollider>();
+            box.Size = mesh.BoundsMax - mesh.BoundsMin;
+            box.Center = (mesh.BoundsMax + mesh.BoundsMin) * 0.5f;
+        }
+
+        return o;
+    }
+
+    /// <summary>The meshes and materials every station shares.</summary>
+    private sealed class Looks
+    {
+        public readonly Mesh Forecourt = Primitives.Box(new Vector3(18f, 0.04f, 100f), "Forecourt");
+        public readonly Mesh Island = Primitives.Box(new Vector3(1.4f, 0.18f, 22f), "Pump Island");
+        public readonly Mesh Pump = Primitives.Box(new Vector3(0.8f, 1.6f, 0.6f), "Pump");
+        public readonly Mesh Post = Primitives.Box(new Vector3(0.4f, 5.2f, 0.4f), "Canopy Post");
+        public readonly Mesh Roof = Primitives.Box(new Vector3(10f, 0.6f, 30f), "Canopy");
+        public readonly Mesh Panel = Primitives.Box(new Vector3(9f, 0.05f, 28f), "Canopy Lights");
+        public readonly Mesh Kiosk = Primitives.Building(10f, 8f, 4f, "Kiosk");
+        public readonly Mesh Pole = Primitives.Box(new Vector3(0.3f, 6f, 0.3f), "Sign Pole");
+        public readonly Mesh Board = Primitives.Box(new Vector3(0.2f, 1.6f, 3f), "Sign");
+        public readonly Material Concrete = new("Forecourt", new Color(0.6f, 0.6f, 0.58f));
+        public readonly Material Kerb = new("Kerb", new Color(0.78f, 0.78f, 0.74f));
+        public readonly Material PumpPaint = new("Pump", new Color(0.82f, 0.14f, 0.1f));
+        public readonly Material Canopy = new("Canopy", new Color(0.93f, 0.93f, 0.9f));
+        public readonly Material KioskPaint = new("Kiosk", new Color(0.86f, 0.82f, 0.74f));
+        public readonly Material Glow;
+        public readonly Material SignPaint;
+
+        public Looks(bool night)
+        {
+            Glow = new Material("Canopy Lights", new Color(1f, 0.97f, 0.9f))
+            {
+                EmissionColor = night ? new Color(1f, 0.95f, 0.85f) : new Color(0.3f, 0.29f, 0.27f),
+            };
+            SignPaint = new Material("Station Sign", UIStyle.AccentColor)
+            {
+                EmissionColor = night ? new Color(0.9f, 0.5f, 0.1f) : new Color(0.2f, 0.1f, 0.02f),
+            };
+        }
+    }
+}
