@@ -20,6 +20,9 @@ public static class HighwayGasStations
     /// <summary>The lay-by's middle, metres into the opening.</summary>
     public const float LayByMiddle = 50f;
 
+    /// <summary>Litres a second: an empty tank fills in a few seconds, an arcade stop rather than a real one.</summary>
+    public const float FillSpeed = 10f;
+
     /// <summary>Builds every station; the refuel hint goes into <paramref name="driveScreen"/>.</summary>
     public static void Build(Component driveScreen, bool night)
     {
@@ -80,6 +83,7 @@ public static class HighwayGasStations
         sound.MinDistance = 2f;
         sound.MaxDistance = 40f;
         Gas_Station_Trigger station = zone.AddComponent<Gas_Station_Trigger>();
+        station.fillSpeed = FillSpeed;
         station.refuelUI = hint;
         station.button = button;
         station.sound = sound;

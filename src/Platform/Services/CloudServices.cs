@@ -4,11 +4,13 @@ namespace OpenLane.Services;
 /// The cloud services client, simulated: a start reaches the services after <see cref="StartDelay"/> on a
 /// worker thread, or fails there when <see cref="NetworkAvailable"/> is off. Nothing waits for it: the caller
 /// gets a task and may poll it from the main thread. Every start is its own task; a later start does not cancel
-/// an earlier one, and the state is that of the start that finished last.
+/// an earlier one, but only the latest start (since the last <see cref="Reset"/>) moves the state.
 /// </summary>
 public static class CloudServices
 {
+    private static readonly object Gate = new();
     private static int _state;
+    private static int _generation; // guarded by Gate
     private static string? _environment;
 
     /// <summary>The state of the client; written by the start's worker thread, readable from any thread.</summary>
@@ -35,28 +37,51 @@ public static class CloudServices
             ?? throw new ArgumentException("The options name no environment.", nameof(options));
         TimeSpan delay = StartDelay;
         bool online = NetworkAvailable;
-        Volatile.Write(ref _state, (int)CloudServicesState.Initializing);
+        int generation;
+        lock (Gate)
+        {
+            generation = ++_generation;
+            Volatile.Write(ref _state, (int)CloudServicesState.Initializing);
+        }
+
         return Task.Run(async () =>
         {
             if (delay > TimeSpan.Zero)
                 await Task.Delay(delay).ConfigureAwait(false);
             if (!online)
             {
-                Volatile.Write(ref _state, (int)CloudServicesState.Failed);
+                Finish(generation, CloudServicesState.Failed, null);
                 throw new CloudServicesException("The cloud services cannot be reached: there is no network.");
             }
 
-            Volatile.Write(ref _environment, environment);
-            Volatile.Write(ref _state, (int)CloudServicesState.Initialized);
+            Finish(generation, CloudServicesState.Initialized, environment);
         });
     }
 
     /// <summary>Back to a client that never started, online, with the usual delay (tests).</summary>
     public static void Reset()
     {
-        Volatile.Write(ref _state, (int)CloudServicesState.Uninitialized);
-        Volatile.Write(ref _environment, null);
+        lock (Gate)
+        {
+            _generation++;
+            Volatile.Write(ref _state, (int)CloudServicesState.Uninitialized);
+            Volatile.Write(ref _environment, null);
+        }
+
         StartDelay = TimeSpan.FromMilliseconds(200);
         NetworkAvailable = true;
+    }
+
+    // A start overtaken by a later one (or by a reset) leaves the state to it.
+    private static void Finish(int generation, CloudServicesState state, string? environment)
+    {
+        lock (Gate)
+        {
+            if (generation != _generation)
+                return;
+            if (environment != null)
+                Volatile.Write(ref _environment, environment);
+            Volatile.Write(ref _state, (int)state);
+        }
     }
 }
