@@ -50,10 +50,14 @@ public static class HighwayGasStations
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
         const float m = LayByMiddle;
         Part(root, "Forecourt", look.Forecourt, look.Concrete, new Vector3(17.9f, 0.02f, m));
-        Part(root, "Pump Island", look.Island, look.Kerb, new Vector3(16.5f, 0.09f, m), solid: true);
-        SceneObject pump = Part(root, "Pump", look.Pump, look.PumpPaint, new Vector3(16.5f, 0.98f, m - 8f), solid: true);
+        // One box keeps cars off the island, its pumps and the canopy's posts: every static box costs each step.
+        SceneObject island = Part(root, "Pump Island", look.Island, look.Kerb, new Vector3(16.5f, 0.09f, m));
+        BoxCollider kerb = island.AddComponent<BoxCollider>();
+        kerb.Size = new Vector3(1.4f, 2f, 22f);
+        kerb.Center = new Vector3(0f, 0.91f, 0f);
+        SceneObject pump = Part(root, "Pump", look.Pump, look.PumpPaint, new Vector3(16.5f, 0.98f, m - 8f));
         for (int side = -1; side <= 1; side += 2)
-            Part(root, "Canopy Post", look.Post, look.Canopy, new Vector3(16.5f, 2.6f, m + side * 10f), solid: true);
+            Part(root, "Canopy Post", look.Post, look.Canopy, new Vector3(16.5f, 2.6f, m + side * 10f));
         Part(root, "Canopy", look.Roof, look.Canopy, new Vector3(16.5f, 5.4f, m));
         Part(root, "Canopy Lights", look.Panel, look.Glow, new Vector3(16.5f, 5.08f, m)).AddComponent<EmissionChecker>();
         SceneObject kiosk = Part(root, "Kiosk", look.Kiosk, look.KioskPaint, new Vector3(25f, 0f, m));
@@ -89,8 +93,7 @@ public static class HighwayGasStations
         station.sound = sound;
     }
 
-    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at,
-        bool solid = false)
+    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -98,13 +101,6 @@ public static class HighwayGasStations
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
-        if (solid)
-        {
-            BoxCollider box = o.AddComponent<BoxCollider>();
-            box.Size = mesh.BoundsMax - mesh.BoundsMin;
-            box.Center = (mesh.BoundsMax + mesh.BoundsMin) * 0.5f;
-        }
-
         return o;
     }
 

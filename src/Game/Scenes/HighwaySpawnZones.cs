@@ -8,8 +8,8 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's respawn service: spawn zones every <see cref="ZoneLength"/> along the road, each with spawn
-/// points in the right-hand lanes facing +z, the full-screen fade on top of everything and the drive screen's
-/// RESPAWN control.
+/// points in the right-hand lanes facing +z (only those around the car switched on), the full-screen fade on top
+/// of everything and the drive screen's RESPAWN control.
 /// </summary>
 public static class HighwaySpawnZones
 {
@@ -28,12 +28,18 @@ public static class HighwaySpawnZones
         // Zones are centred on multiples of their length, so the start sits in the middle of one.
         float width = layout.HalfWidth * 2f + 80f;
         var parent = new SceneObject("Spawn Zones");
+        SpawnZoneWindow window = parent.AddComponent<SpawnZoneWindow>();
+        window.FirstCentre = -ZoneLength;
+        window.Spacing = ZoneLength;
         for (float centre = -ZoneLength; centre - ZoneLength * 0.5f < HighwayScenery.Length - 500f; centre += ZoneLength)
         {
             Spawn_Trigger zone = Zone(parent, layout, manager, centre, width);
+            window.Zones.Add(zone.Owner);
             if (centre == 0f)
                 manager.currentTrigger = zone.Owner;
         }
+
+        window.ShowAround(0f); // the start
 
         UIBuilder.Button(driveScreen, "RESPAWN", manager.SpawnWithFade, new Vector2(-20, -130), new Vector2(150, 48),
             Anchors.TopRight, ButtonKind.Neutral, UIStyle.SmallSize);

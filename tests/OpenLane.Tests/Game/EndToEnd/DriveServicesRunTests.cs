@@ -53,6 +53,8 @@ public sealed class DriveServicesRunTests
         SceneObject fade = spawns.fade!.Owner;
         Assert.False(fade.ActiveSelf);
 
+        // The zone around the lake became current on the way, though only the zones near the car are on.
+        Assert.Equal(1000f, spawns.currentTrigger!.Transform.Position.Z);
         Assert.True(run.RunUntil(() => fade.ActiveSelf, 6));
         Assert.InRange(run.Engine.Clock.GameTime - entered, 4.95, 5.1);
         Assert.True(run.Car.Transform.Position.X > HighwayLake.NearShore, driver.Where);
