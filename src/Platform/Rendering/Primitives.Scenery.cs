@@ -122,16 +122,17 @@ public static partial class Primitives
     /// <summary>A street lamp's head: a flat box centred on the origin.</summary>
     public static Mesh LampHead(string name = "Lamp Head") => Box(new Vector3(0.7f, 0.14f, 0.35f), name);
 
-    /// <summary>A guard rail from z = 0 to <paramref name="length"/>: a steel beam on posts every 2 m.</summary>
-    public static Mesh Barrier(float length, float height = 0.75f, string name = "Barrier")
+    /// <summary>A guard rail from z = 0 to <paramref name="length"/>: a steel beam on posts every <paramref name="postSpacing"/> metres.</summary>
+    public static Mesh Barrier(float length, float height = 0.75f, float postSpacing = 4f, string name = "Barrier")
     {
-        int posts = Math.Max(1, (int)(length / 2f)) + 1;
+        postSpacing = MathF.Max(0.5f, postSpacing);
+        int posts = Math.Max(1, (int)(length / postSpacing)) + 1;
         var b = new MeshBuilder(posts * 24 + 24) { Color = Metal };
         b.AddBox(new Vector3(0, height - 0.17f, length * 0.5f), new Vector3(0.06f, 0.3f, length));
         b.Color = DarkMetal;
         for (int i = 0; i < posts; i++)
         {
-            float z = MathF.Min(length, i * 2f);
+            float z = MathF.Min(length, i * postSpacing);
             b.AddBox(new Vector3(0.08f, (height - 0.1f) * 0.5f, z), new Vector3(0.1f, height - 0.1f, 0.1f));
         }
 
