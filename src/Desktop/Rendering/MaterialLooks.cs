@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using OpenLane.Engine;
 using OpenLane.Rendering;
 
@@ -19,9 +20,9 @@ internal sealed class MaterialLooks
 
     public readonly record struct Look(float Metallic, float Smoothness, bool Unlit, bool Transparent, Vector3 Emission);
 
-    private sealed class Entry
+    private struct Entry
     {
-        public int Version = -1;
+        public int Version;
         public int LookId;
         public long LastUsed;
     }
@@ -30,12 +31,9 @@ internal sealed class MaterialLooks
 
     public int LookOf(Material material, long frame)
     {
-        if (!_materials.TryGetValue(material, out Entry? e))
-        {
-            e = new Entry();
-            _materials[material] = e;
-        }
-
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(_materials, material, out bool known);
+        if (!known)
+            e.Version = int.MinValue;
         e.LastUsed = frame;
         if (e.Version == material.Version)
             return e.LookId;

@@ -125,13 +125,14 @@ public static class SampleScene
             trees.Add((new Vector3(x, 0, random.Range(0, Period)), random.Range(0.8f, 1.3f), random.Value < 0.4f));
         }
 
-        var blocks = new List<(Vector3 At, Vector3 Size, Color Tint)>();
+        var blocks = new List<(Vector3 At, Mesh Mesh, Color Tint)>();
         for (int i = 0; i < 8; i++)
         {
             float side = i % 2 == 0 ? -1 : 1;
             var size = new Vector3(random.Range(14, 26), random.Range(12, 40), random.Range(12, 22));
             var tint = Color.Lerp(new Color(0.7f, 0.66f, 0.6f), new Color(0.85f, 0.8f, 0.72f), random.Value);
-            blocks.Add((new Vector3(side * random.Range(55, 90), 0, random.Range(0, Period)), size, tint));
+            Mesh block = Primitives.Building(size.X, size.Z, size.Y);
+            blocks.Add((new Vector3(side * random.Range(55, 90), 0, random.Range(0, Period)), block, tint));
         }
 
         var hills = new List<(Vector3 At, float Radius, float Height)>();
@@ -161,8 +162,8 @@ public static class SampleScene
 
             foreach ((Vector3 at, float scale, bool small) in trees)
                 Place("Tree", small ? smallFir : fir, plain, at + new Vector3(0, 0, start), scale: new Vector3(scale));
-            foreach ((Vector3 at, Vector3 size, Color tint) in blocks)
-                Place("Block", Primitives.Building(size.X, size.Z, size.Y), plain, at + new Vector3(0, 0, start), tint: tint);
+            foreach ((Vector3 at, Mesh block, Color tint) in blocks)
+                Place("Block", block, plain, at + new Vector3(0, 0, start), tint: tint);
             foreach ((Vector3 at, float radius, float height) in hills)
                 Place("Hill", hill, plain, at + new Vector3(0, -0.2f, start), scale: new Vector3(radius, height, radius));
         }
@@ -178,8 +179,8 @@ public static class SampleScene
     private static SceneObject BuildTraffic(RoadLayout layout, bool night, int cars)
     {
         Mesh body = Primitives.CarBody();
-        Mesh wheel = Primitives.Cylinder(0.34f, 0.24f, 10, "Wheel");
-        Mesh lampBox = Primitives.Box(new Vector3(0.34f, 0.12f, 0.06f), "Car Lamp");
+        Mesh wheel = Primitives.Cylinder(0.34f, 0.24f, 8, "Wheel");
+        Mesh lens = Primitives.Panel(0.34f, 0.12f, "Car Lamp");
         var paint = new Material("Paint", Color.White);
         paint.SetFloat(Material.Metallic, 0.55f);
         paint.SetFloat(Material.Smoothness, 0.75f);
@@ -226,7 +227,7 @@ public static class SampleScene
 
             foreach (float lx in new[] { -0.58f, 0.58f })
             {
-                SceneObject h = Child(car, "Headlight", lampBox, head, new Vector3(lx, 0.72f, 2.1f));
+                SceneObject h = Child(car, "Headlight", lens, head, new Vector3(lx, 0.72f, 2.105f));
                 if (night)
                 {
                     SceneObject beam = AddLight(h, LightKind.Spot, new Color(1f, 0.96f, 0.86f), isPlayer ? 2.4f : 1.6f, 45f);
@@ -234,7 +235,8 @@ public static class SampleScene
                     beam.GetComponent<Light>()!.SpotAngle = 55f;
                 }
 
-                Child(car, "Tail Light", lampBox, tail, new Vector3(lx, 0.8f, -2.11f));
+                SceneObject t = Child(car, "Tail Light", lens, tail, new Vector3(lx, 0.8f, -2.09f));
+                t.Transform.LocalRotation = MathUtil.YawDegrees(180);
             }
 
             if (isPlayer)

@@ -98,6 +98,7 @@ public sealed class SceneDrawer3D : IFrameDrawer
         _lights.Gather(engine, _view);
         if (SkipsMultisample)
             NativeGl.Disable(NativeGl.Multisample);
+
         DrawSky(look, screenWidth, screenHeight);
 
         // The sky went into raylib's batch: draw it now, unblended, before our own calls take over the state.
