@@ -168,6 +168,13 @@ public static class SampleScene
                 Place("Hill", hill, plain, at + new Vector3(0, -0.2f, start), scale: new Vector3(radius, height, radius));
         }
 
+        // Glass noise screens on the right verge show the transparent pass.
+        var glass = new Material("Glass", new Color(0.65f, 0.85f, 0.95f, 0.35f)) { Transparent = true };
+        glass.SetFloat(Material.Smoothness, 0.9f);
+        Mesh screen = Primitives.Box(new Vector3(0.06f, 2.6f, 60f), "Noise Screen");
+        for (float start = -Period; start < 1500; start += Period)
+            Place("Noise Screen", screen, glass, new Vector3(layout.PavedHalfWidth + 1.9f, 1.3f, start + 75f));
+
         // A burning wreck on the verge shows smoke and flames.
         SceneObject wreck = Place("Wreck", Primitives.CarBody(), plain, new Vector3(layout.PavedHalfWidth + 2.5f, 0, 140),
             MathUtil.YawDegrees(70), tint: new Color(0.15f, 0.13f, 0.12f));
