@@ -80,7 +80,7 @@ public sealed class RenderBench : IBenchmark
         output.Write("render", lighting == SampleLighting.Day ? "drive-scene" : "drive-scene-night",
             ("fps", Math.Round(fps, 1)), ("us_per_frame", Math.Round(us, 1)), ("bytes_per_frame", Math.Round(bytes)),
             ("draw_calls", s.DrawCalls), ("instances", s.Instances), ("vertices", s.Vertices), ("culled", s.Culled), ("lights", s.Lights),
-            ("particles", s.Particles), ("window_msaa", Raylib.IsWindowState(ConfigFlags.Msaa4xHint)), ("msaa_in_view", !drawer.SkipsMultisample), ("renderer", drawer.RendererName ?? "?"), Size());
+            ("particles", s.Particles), ("window_msaa", (bool)Raylib.IsWindowState(ConfigFlags.Msaa4xHint)), ("msaa_in_view", !drawer.SkipsMultisample), ("renderer", drawer.RendererName ?? "?"), Size());
 
         bare = null;
         if (lighting == SampleLighting.Day)
