@@ -23,6 +23,15 @@ public sealed class LaunchOptions
 
     public int Seed { get; set; } = 1;
 
+    /// <summary>Mode to store before the first scene loads, as the menu would (0..4).</summary>
+    public int? Mode { get; set; }
+
+    /// <summary>Catalogue index of the car to store before the first scene loads.</summary>
+    public int? Car { get; set; }
+
+    /// <summary>Let the computer drive the player's car.</summary>
+    public bool Autopilot { get; set; }
+
     public bool Help { get; set; }
 }
 
@@ -41,6 +50,9 @@ public static class CommandLine
           --screenshot FILE     with a window: save the last frame as PNG when the run stops
           --report FILE|-       at the end, write a JSON summary of the run to FILE, or - for standard output
           --seed N              seed of the game's random source (default 1)
+          --mode N              store mode N as the menu would: 0 one way, 1 two way, 2 time attack, 3 bomb, 4 free roam
+          --car I               store car I of the catalogue as the menu would
+          --autopilot           the computer drives the player's car (keeps a lane, passes traffic, full throttle)
           --bench NAME          run a benchmark (build in Release); prints one JSON object a line
           --help                this text
         """;
@@ -96,6 +108,27 @@ public static class CommandLine
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail($"--seed needs a whole number, not '{v}'.");
                     o.Seed = seed;
+                    break;
+                }
+
+                case "--autopilot":
+                    o.Autopilot = true;
+                    break;
+                case "--mode":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int m) || m > 4)
+                        return Fail($"--mode needs 0 to 4 (one way, two way, time attack, bomb, free roam), not '{v}'.");
+                    o.Mode = m;
+                    break;
+                }
+
+                case "--car":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int c))
+                        return Fail($"--car needs a car number from 0 up, not '{v}'.");
+                    o.Car = c;
                     break;
                 }
 

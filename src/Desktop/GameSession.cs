@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
 
@@ -25,6 +26,30 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
 
     public GameEngine Engine { get; }
+
+    /// <summary>Stores the car and mode as the menu would, and hands the player's car to the autopilot when asked.</summary>
+    public bool ApplyChoices(LaunchOptions options, out string? error)
+    {
+        error = null;
+        GameAssets.Install();
+        int cars = Template.CarCatalogue.Instance.Cars.Count;
+        if (options.Car is { } car)
+        {
+            if (car >= cars)
+            {
+                error = $"There is no car {car}: the cars are 0 to {cars - 1}.";
+                return false;
+            }
+
+            Prefs.SetInt("SelectedPlayerCarIndex", car);
+        }
+
+        if (options.Mode is { } mode)
+            Prefs.SetInt("SelectedModeIndex", mode);
+        if (options.Autopilot)
+            AutopilotSwitch.Enable();
+        return true;
+    }
 
     /// <summary>Loads the scene asked for (or scene 0); false with a message when there is no such scene.</summary>
     public bool LoadFirstScene(string? scene, out string? error)
@@ -60,6 +85,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        AutopilotSwitch.Disable();
         Engine.Dispose();
         _store.Dispose();
         Log.CloseFile();

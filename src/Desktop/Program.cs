@@ -39,6 +39,13 @@ public static class Program
         }
 
         using var session = new GameSession(options, window);
+        if (!session.ApplyChoices(options, out string? choiceError))
+        {
+            Console.Error.WriteLine(choiceError);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         if (!session.LoadFirstScene(options.Scene, out string? sceneError))
         {
             Console.Error.WriteLine(sceneError);

@@ -1,5 +1,6 @@
 using OpenLane.Audio;
 using OpenLane.Engine;
+using OpenLane.Physics;
 
 namespace OpenLane;
 
@@ -8,6 +9,7 @@ public static class PlatformSystems
 {
     public static void Install(GameEngine engine)
     {
+        PhysicsSystem.Install(engine);
         AudioSystem.Install(engine);
     }
 }

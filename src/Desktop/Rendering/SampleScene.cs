@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Rendering;
-using OpenLane.World;
+using OpenLane.Services.World;
 using Color = OpenLane.Engine.Color;
 using Material = OpenLane.Rendering.Material;
 using Mesh = OpenLane.Rendering.Mesh;

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.Rendering;
-using OpenLane.World;
+using OpenLane.Services.World;
 using Raylib_cs;
 using Color = OpenLane.Engine.Color;
 using Material = OpenLane.Rendering.Material;

@@ -1,15 +1,16 @@
+using OpenLane.Desktop.Audio;
+using OpenLane.Desktop.Rendering;
+using OpenLane.Desktop.UI;
+
 namespace OpenLane.Desktop.Window;
 
-/// <summary>
-/// The drawers the window runs each frame, in order (3D view first, interface on top). Drawing parts add
-/// themselves here; with none the placeholder draws.
-/// </summary>
+/// <summary>The drawers the window runs each frame, in this order: the 3D view, then the interface on top, then sound.</summary>
 public static class FrameDrawers
 {
-    private static readonly List<Func<IFrameDrawer>> Factories = new();
-
-    public static void Add(Func<IFrameDrawer> factory) => Factories.Add(factory);
-
     public static IReadOnlyList<IFrameDrawer> Create() =>
-        Factories.Count == 0 ? [new PlaceholderDrawer()] : Factories.Select(f => f()).ToArray();
+    [
+        new SceneDrawer3D(),
+        new InterfaceDrawer(),
+        new AudioOutput(),
+    ];
 }

@@ -1,5 +1,4 @@
 using OpenLane.Engine;
-using OpenLane.Rendering;
 
 namespace OpenLane.Game.Scenes;
 
@@ -7,17 +6,13 @@ namespace OpenLane.Game.Scenes;
 public static class GameScenes
 {
     public const int Loading = 0;
+    public const int Menu = 1;
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Loading, "Loading", BuildPlaceholder);
-    }
-
-    // Stands in for the loading screen until the real scenes are built.
-    private static void BuildPlaceholder(Scene scene)
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 2, -6);
+        scenes.Register(Loading, LoadingScene.Name, _ => LoadingScene.Build());
+        scenes.Register(Menu, StartMenuScene.Name, _ => StartMenuScene.Build());
+        scenes.Register(2, HighwayScene.DayName, _ => HighwayScene.Build(night: false));
+        scenes.Register(3, HighwayScene.NightName, _ => HighwayScene.Build(night: true));
     }
 }

@@ -39,6 +39,24 @@ public sealed class AudioSource : Component
     /// <summary>Bumped at each Play so a backend restarts the sound.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>
+    /// Volume factor for a listener at <paramref name="listener"/>: 1 up to <see cref="MinDistance"/>, 0 from
+    /// <see cref="MaxDistance"/>, linear between; always 1 when the source is not positional (both 0) or there is
+    /// no listener.
+    /// </summary>
+    public float DistanceGain(Vector3? listener)
+    {
+        float min = MinDistance, max = MaxDistance;
+        if (listener is not { } ear || (min <= 0f && max <= 0f))
+            return 1f;
+        float d = Vector3.Distance(Transform.Position, ear);
+        if (d <= min)
+            return 1f;
+        if (d >= max)
+            return 0f;
+        return 1f - (d - min) / (max - min);
+    }
+
     public void Play()
     {
         if (Clip == null)

@@ -182,11 +182,48 @@ public sealed partial class GameEngine : IDisposable
     private void RunPhase(List<Component> list, Phase phase)
     {
         // New components join the lists only between phases; destroyed ones leave at the end of the frame.
-        for (int i = 0; i < list.Count; i++)
+        if (CatchComponentExceptions)
         {
-            Component c = list[i];
-            if (c.IsActiveAndEnabled)
-                Invoke(c, phase);
+            for (int i = 0; i < list.Count; i++)
+            {
+                Component c = list[i];
+                if (c.IsActiveAndEnabled)
+                    Invoke(c, phase);
+            }
+
+            return;
+        }
+
+        // The hot path: a direct virtual call per component, no dispatch switch.
+        switch (phase)
+        {
+            case Phase.Update:
+                for (int i = 0; i < list.Count; i++)
+                {
+                    Component c = list[i];
+                    if (c.IsActiveAndEnabled)
+                        c.Update();
+                }
+
+                break;
+            case Phase.FixedUpdate:
+                for (int i = 0; i < list.Count; i++)
+                {
+                    Component c = list[i];
+                    if (c.IsActiveAndEnabled)
+                        c.FixedUpdate();
+                }
+
+                break;
+            default:
+                for (int i = 0; i < list.Count; i++)
+                {
+                    Component c = list[i];
+                    if (c.IsActiveAndEnabled)
+                        Dispatch(c, phase);
+                }
+
+                break;
         }
     }
 

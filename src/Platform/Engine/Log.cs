@@ -25,7 +25,7 @@ public static class Log
     private static StreamWriter? _file;
     private static bool _console = true;
 
-    /// <summary>Whether lines are echoed to standard output / standard error.</summary>
+    /// <summary>Whether lines are echoed to standard error.</summary>
     public static bool ConsoleEnabled
     {
         get { lock (Gate) return _console; }
@@ -88,13 +88,9 @@ public static class Log
             while (History.Count > HistoryLimit)
                 History.Dequeue();
 
+            // Standard output is kept for what a run is asked to print (reports, benchmark figures).
             if (_console)
-            {
-                if (level == LogLevel.Error)
-                    Console.Error.WriteLine(text);
-                else
-                    Console.Out.WriteLine(text);
-            }
+                Console.Error.WriteLine(text);
 
             if (_file != null)
             {

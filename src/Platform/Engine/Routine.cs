@@ -44,14 +44,15 @@ public sealed class Routine
         while (_stack.Count > 0)
         {
             IEnumerator top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            if (IsDone)
+                break; // stopped from inside its own step (its owner switched off, say)
+            if (!more)
             {
                 _stack.Pop();
                 continue;
             }
 
-            if (IsDone)
-                break; // stopped from inside its own step
             object? current = top.Current;
             if (current is IEnumerator nested)
             {

@@ -1,5 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Input;
+using OpenLane.Physics;
 using OpenLane.Storage;
 
 namespace OpenLane.Tests.Support;
@@ -7,14 +8,17 @@ namespace OpenLane.Tests.Support;
 /// <summary>
 /// A fresh engine with an in-memory store, scripted input and a seeded random source, stepped at a fixed
 /// 1/60 s a frame. Dispose tears the scene down so class-wide subscriptions do not leak into the next test.
+/// With <c>physics</c> the physics system is installed before the scene loads.
 /// </summary>
 public sealed class SceneFixture : IDisposable
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public SceneFixture(int seed = 1234)
+    public SceneFixture(int seed = 1234, bool physics = false)
     {
         Engine = new GameEngine(seed);
+        if (physics)
+            Physics = PhysicsSystem.Install(Engine);
         Engine.Scenes.SimulatedLoadSeconds = 0;
         Prefs.Store = Store;
         Engine.Input.Source = Input;
@@ -25,6 +29,9 @@ public sealed class SceneFixture : IDisposable
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The physics system when the fixture was made with physics.</summary>
+    public PhysicsSystem? Physics { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
 

@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 
-namespace OpenLane.World;
+namespace OpenLane.Services.World;
 
 /// <summary>
 /// The look of the view from below the water: a blue tint and a short fog while the effects are on and the main

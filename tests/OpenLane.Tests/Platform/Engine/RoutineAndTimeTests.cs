@@ -114,6 +114,22 @@ public sealed class RoutineAndTimeTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_that_switches_its_own_object_off_ends_cleanly()
+    {
+        var host = _f.Add<Host>();
+        Routine r = host.StartCoroutine(SwitchOff(host));
+        _f.RunFrames(2);
+        Assert.True(r.IsDone);
+        Assert.False(host.Owner.ActiveSelf);
+    }
+
+    private static IEnumerator SwitchOff(Host host)
+    {
+        yield return null;
+        host.Owner.SetActive(false);
+    }
+
+    [Fact]
     public void Delta_time_is_capped_and_the_fixed_step_is_seen_inside_physics_steps()
     {
         float seenInStep = -1;

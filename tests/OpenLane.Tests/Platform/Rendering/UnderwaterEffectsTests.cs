@@ -1,5 +1,5 @@
 using OpenLane.Tests.Support;
-using OpenLane.World;
+using OpenLane.Services.World;
 
 namespace OpenLane.Tests.Platform.Rendering;
 

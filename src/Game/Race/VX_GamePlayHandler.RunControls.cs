@@ -1,0 +1,116 @@
+using System.Collections;
+using OpenLane.Engine;
+using OpenLane.Storage;
+using OpenLane.Template;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Game.Race;
+
+// The end of a run and the controls offered during and after it.
+public sealed partial class VX_GamePlayHandler
+{
+    private int _pendingFinishes;
+
+    /// <summary>Ends the run: stops it, raises the player-died event with the four money amounts, stores the record 1 s later.</summary>
+    public void CrashedPlayer(VX_PlayerHandler crashed, int[] scores)
+    {
+        gameStarted = false;
+        OnPlayerDied?.Invoke(crashed, scores);
+        StartCoroutine(FinishRaceDelayed(1f));
+    }
+
+    /// <summary>Waits <paramref name="delayTime"/> seconds of real time (a pause does not hold it), then stores the record.</summary>
+    public IEnumerator FinishRaceDelayed(float delayTime)
+    {
+        _pendingFinishes++;
+        yield return new WaitForSecondsRealtime(delayTime);
+        _pendingFinishes--;
+        FinishRace();
+    }
+
+    /// <summary>Stores the run's score as the mode's best score when it beats the stored one.</summary>
+    public void FinishRace()
+    {
+        // The handler may be going away with its scene: the player's record is still readable then.
+        if (player == null)
+            return;
+        int s = (int)player.score;
+        string? key = mode switch
+        {
+            Mode.OneWay => "bestScoreOneWay",
+            Mode.TwoWay => "bestScoreTwoWay",
+            Mode.TimeAttack => "bestScoreTimeAttack",
+            Mode.Bomb => "bestScoreBomb",
+            _ => null,
+        };
+        // A best score is a best score: every scored mode keeps the higher one.
+        if (key != null && s > Prefs.GetInt(key, 0))
+            Prefs.SetInt(key, s);
+    }
+
+    public void MainMenu()
+    {
+        int r = Prefs.GetInt("ReviewRequest", 10);
+        Prefs.SetInt("ReviewRequest", r == 12 ? 1 : r + 1);
+        GameEngine.RequireCurrent().Scenes.LoadScene(0);
+    }
+
+    public void RestartGame()
+    {
+        SceneManager scenes = GameEngine.RequireCurrent().Scenes;
+        scenes.LoadScene(scenes.ActiveScene.BuildIndex);
+    }
+
+    public void FullRepair()
+    {
+        if (!player.Alive())
+            return;
+        player!.damage = 0f;
+        player.CarController?.Repair();
+    }
+
+    public void Refuel()
+    {
+        CarController? car = PlayerCar;
+        if (car != null)
+            car.FuelTank = car.FuelTankCapacity;
+    }
+
+    public void Continue()
+    {
+        CarController? car = PlayerCar;
+        if (car == null || player!.damage >= 100f || car.FuelTank <= 0.1f)
+            return;
+        OnPlayerSpawned?.Invoke(player);
+        player.crashed = false;
+        gameStarted = true;
+        car.CanControl = true;
+        car.StartEngine();
+        if (player.Rigid != null)
+            player.Rigid.Drag = carOriginalDrag;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Leaving within the second after a run ended must not lose its record.
+        if (_pendingFinishes > 0)
+        {
+            _pendingFinishes = 0;
+            FinishRace();
+        }
+    }
+
+    void IRunReportSource.WriteReport(IDictionary<string, object?> report)
+    {
+        report["mode"] = mode.ToString();
+        report["mode_index"] = (int)mode;
+        report["game_started"] = gameStarted;
+        report["currency"] = CurrencyStore.GetCurrency();
+        int[] best = CurrencyStore.GetBestScores();
+        report["best_scores"] = new Dictionary<string, int>
+        {
+            ["one_way"] = best[0], ["two_way"] = best[1], ["time_attack"] = best[2], ["bomb"] = best[3],
+        };
+        player?.WriteRun(report);
+    }
+}

@@ -1,0 +1,66 @@
+using OpenLane.Engine;
+using OpenLane.Game.Race;
+using OpenLane.Physics;
+using OpenLane.Rendering;
+using OpenLane.Template;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Game.Scenes;
+
+/// <summary>
+/// The game's shared assets: the car catalogue (each car carrying its run record and bomb), the racing settings'
+/// effects and layers. Templates are made once per run of the program; layers are named in each engine.
+/// </summary>
+public static class GameAssets
+{
+    private static CarCatalogue? _catalogue;
+    private static SceneObject? _explosion;
+
+    /// <summary>Readies the catalogue, settings and layers for the running engine.</summary>
+    public static void Install()
+    {
+        VehicleLayers.EnsureRegistered();
+        GameSettings settings = GameSettings.Instance;
+        settings.TrafficLayerMask = VehicleLayers.TrafficMask;
+        settings.ExplosionEffect = _explosion ??= EffectTemplates.Explosion();
+        CarCatalogue.Set(_catalogue ??= BuildCatalogue());
+    }
+
+    private static CarCatalogue BuildCatalogue()
+    {
+        var catalogue = new CarCatalogue();
+        catalogue.Cars.Add(new CarEntry("Hatch 1.4", CarTemplates.Compact(Equip), unlocked: true, price: 0));
+        catalogue.Cars.Add(new CarEntry("Cruiser GT", CarTemplates.Sedan(Equip), unlocked: false, price: 15000));
+        catalogue.Cars.Add(new CarEntry("Bulldog V8", CarTemplates.Muscle(Equip), unlocked: false, price: 35000));
+        catalogue.Cars.Add(new CarEntry("Arrow RS", CarTemplates.Sports(Equip), unlocked: false, price: 60000));
+        return catalogue;
+    }
+
+    /// <summary>What every car of the game carries besides what it is built with.</summary>
+    private static void Equip(SceneObject car)
+    {
+        VX_PlayerHandler record = car.AddComponent<VX_PlayerHandler>();
+        record.ResetFromController();
+        AddBomb(car);
+    }
+
+    private static void AddBomb(SceneObject car)
+    {
+        BoxCollider? body = car.GetComponent<BoxCollider>();
+        float roof = body != null ? body.Center.Y + body.Size.Y * 0.5f : 1.4f;
+        SceneObject bomb = SceneObject.CreateTemplate("Bomb");
+        bomb.Transform.SetParent(car.Transform, worldPositionStays: false);
+        bomb.Transform.LocalPosition = new Vector3(0f, roof + 0.12f, -0.3f);
+        MeshRenderer casing = bomb.AddComponent<MeshRenderer>();
+        casing.Mesh = Primitives.Box(new Vector3(0.7f, 0.24f, 0.45f), "Bomb Casing");
+        casing.SharedMaterial = new Material("Bomb Casing", new Color(0.12f, 0.12f, 0.13f));
+
+        SceneObject lamp = SceneObject.CreateTemplate("Bomb Lamp");
+        lamp.Transform.SetParent(bomb.Transform, worldPositionStays: false);
+        lamp.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
+        MeshRenderer lampRenderer = lamp.AddComponent<MeshRenderer>();
+        lampRenderer.Mesh = Primitives.Box(new Vector3(0.12f, 0.08f, 0.12f), "Bomb Lamp");
+        lampRenderer.SharedMaterial = new Material("Bomb Lamp", new Color(0.6f, 0.05f, 0.05f));
+        bomb.AddComponent<CarBomb>().Lamp = lampRenderer;
+    }
+}

@@ -1,0 +1,138 @@
+using OpenLane.Engine;
+using OpenLane.Physics;
+using OpenLane.Rendering;
+
+namespace OpenLane.Game.Scenes;
+
+/// <summary>
+/// The highway's ground, guard rails and roadside: a straight road along +z through x = 0 at height 0 with the
+/// oncoming lanes at x &lt;= 0, physically one long slab and two rails, visually stretches that loop ahead.
+/// </summary>
+public static class HighwayScenery
+{
+    public const float Period = 500f;
+    public const int Stretches = 3;
+
+    /// <summary>How far the drivable road reaches (well past 100 s at top speed).</summary>
+    public const float Length = 40000f;
+
+    public static void Build(RoadLayout layout, bool night)
+    {
+        BuildPhysics(layout);
+        var road = new Material("Road", Color.White);
+        road.SetFloat(Material.Smoothness, 0.15f);
+        var metal = new Material("Rail", Color.White);
+        metal.SetFloat(Material.Metallic, 0.6f);
+        metal.SetFloat(Material.Smoothness, 0.55f);
+        var plain = new Material("Scenery", Color.White);
+        plain.SetFloat(Material.Smoothness, 0.1f);
+        var lamp = new Material("Lamp", new Color(1f, 0.95f, 0.8f));
+        lamp.EmissionColor = night ? new Color(1f, 0.86f, 0.6f) : new Color(0.25f, 0.24f, 0.2f);
+        lamp.EnableKeyword(Material.EmissionKeyword);
+
+        Mesh roadPiece = Primitives.RoadStrip(layout, 0, 100);
+        Mesh rail = Primitives.Barrier(100);
+        Mesh post = Primitives.LampPost();
+        Mesh head = Primitives.LampHead();
+        Mesh fir = Primitives.Tree(9f), smallFir = Primitives.Tree(5.5f);
+        Mesh hill = Primitives.Hill(1f, 1f);
+        Mesh ground = Primitives.Plane(700, Period);
+        float railX = layout.PavedHalfWidth + 0.4f;
+        var random = new GameRandom(7);
+        var trees = new List<(Vector3 At, float Scale, bool Small)>();
+        for (int i = 0; i < 60; i++)
+        {
+            float side = random.Value < 0.5f ? -1 : 1;
+            float x = side * random.Range(layout.PavedHalfWidth + 3f, layout.HalfWidth + 40f);
+            trees.Add((new Vector3(x, 0, random.Range(0, Period)), random.Range(0.8f, 1.3f), random.Value < 0.4f));
+        }
+
+        var blocks = new List<(Vector3 At, Vector3 Size, Color Tint)>();
+        for (int i = 0; i < 6; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            var size = new Vector3(random.Range(14, 26), random.Range(12, 40), random.Range(12, 22));
+            Color tint = Color.Lerp(new Color(0.7f, 0.66f, 0.6f), new Color(0.85f, 0.8f, 0.72f), random.Value);
+            blocks.Add((new Vector3(side * random.Range(55, 90), 0, random.Range(0, Period)), size, tint));
+        }
+
+        var hills = new List<(Vector3 At, float Radius, float Height)>();
+        for (int i = 0; i < 4; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            hills.Add((new Vector3(side * random.Range(150, 260), 0, random.Range(0, Period)), random.Range(60, 110),
+                random.Range(20, 45)));
+        }
+
+        for (int s = 0; s < Stretches; s++)
+        {
+            var stretch = new SceneObject("Scenery " + s);
+            stretch.Transform.Position = new Vector3(0, 0, (s - 1) * Period);
+            SceneryLoop loop = stretch.AddComponent<SceneryLoop>();
+            loop.Period = Period;
+            loop.Count = Stretches;
+            Place(stretch, "Ground", ground, plain, new Vector3(0, -0.05f, Period * 0.5f), tint: new Color(0.3f, 0.5f, 0.22f));
+            for (float z = 0; z < Period; z += 100)
+            {
+                Place(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
+                Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z));
+                Place(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
+            }
+
+            for (float z = 0; z < Period; z += 50)
+            {
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    Quaternion turn = side > 0 ? MathUtil.YawDegrees(180) : Quaternion.Identity;
+                    var at = new Vector3(side * (layout.PavedHalfWidth + 1.2f), 0, z + (side > 0 ? 25 : 0));
+                    Place(stretch, "Lamp Post", post, metal, at, turn);
+                    SceneObject h = Place(stretch, "Lamp Head", head, lamp, at + Vector3.Transform(Primitives.LampHeadPosition(), turn), turn);
+                    if (night && (int)(z / 50) % 2 == 0)
+                    {
+                        Light light = h.AddComponent<Light>();
+                        light.Kind = LightKind.Point;
+                        light.Color = new Color(1f, 0.82f, 0.55f);
+                        light.Intensity = 1.3f;
+                        light.Range = 24f;
+                    }
+                }
+            }
+
+            foreach ((Vector3 at, float scale, bool small) in trees)
+                Place(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale));
+            foreach ((Vector3 at, Vector3 size, Color tint) in blocks)
+                Place(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y), plain, at, tint: tint);
+            foreach ((Vector3 at, float radius, float height) in hills)
+                Place(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
+        }
+    }
+
+    private static void BuildPhysics(RoadLayout layout)
+    {
+        var slab = new SceneObject("Road Surface");
+        slab.Transform.Position = new Vector3(0f, -0.5f, Length * 0.5f - 500f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(layout.HalfWidth * 2f + 80f, 1f, Length);
+        float railX = layout.PavedHalfWidth + 0.4f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var rail = new SceneObject("Guard Rail Collider");
+            rail.Transform.Position = new Vector3(side * (railX + 0.15f), 0.5f, Length * 0.5f - 500f);
+            rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, Length);
+        }
+    }
+
+    private static SceneObject Place(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at,
+        Quaternion? rotation = null, Vector3? scale = null, Color? tint = null)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        if (scale != null)
+            o.Transform.LocalScale = scale.Value;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = tint == null ? material : new Material(material) { Color = tint.Value };
+        return o;
+    }
+}

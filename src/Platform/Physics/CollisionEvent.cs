@@ -1,0 +1,3 @@
+namespace OpenLane.Physics;
+
+internal readonly record struct CollisionEvent(ContactPair Pair, ContactPhase Phase);

@@ -1,0 +1,8 @@
+namespace OpenLane.Physics;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,47 @@
+using OpenLane.Storage;
+
+namespace OpenLane.Template;
+
+/// <summary>
+/// The in-game money under "Currency", car ownership and the best scores, all in the stored preferences.
+/// Every change is written at once. Main thread only.
+/// </summary>
+public static class CurrencyStore
+{
+    public const string CurrencyKey = "Currency";
+    public const string OwnedSuffix = "Owned";
+
+    /// <summary>The best-score keys in the order one way, two way, time attack, bomb.</summary>
+    public static readonly string[] BestScoreKeys = ["bestScoreOneWay", "bestScoreTwoWay", "bestScoreTimeAttack", "bestScoreBomb"];
+
+    /// <summary>Raised after the amount changed, with the new amount.</summary>
+    public static event Action<int>? CoinsChanged;
+
+    public static int GetCurrency() => Prefs.GetInt(CurrencyKey, 0);
+
+    /// <summary>Stores the amount less <paramref name="amount"/> and tells the listeners.</summary>
+    public static void ConsumeCurrency(int amount) => Store((long)GetCurrency() - amount);
+
+    /// <summary>Adds <paramref name="amount"/>; the total stops at the largest int rather than wrapping round.</summary>
+    public static void EarnCurrency(int amount) => Store((long)GetCurrency() + amount);
+
+    public static bool IsCarOwned(string carTemplateName) => Prefs.HasKey(carTemplateName + OwnedSuffix);
+
+    public static void OwnCar(string carTemplateName) => Prefs.SetInt(carTemplateName + OwnedSuffix, 1);
+
+    /// <summary>The four best scores, one way, two way, time attack, bomb; 0 where none is stored.</summary>
+    public static int[] GetBestScores()
+    {
+        var scores = new int[BestScoreKeys.Length];
+        for (int i = 0; i < scores.Length; i++)
+            scores[i] = Prefs.GetInt(BestScoreKeys[i], 0);
+        return scores;
+    }
+
+    private static void Store(long value)
+    {
+        int clamped = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        Prefs.SetInt(CurrencyKey, clamped);
+        CoinsChanged?.Invoke(clamped);
+    }
+}

@@ -1,0 +1,29 @@
+namespace OpenLane.Template;
+
+/// <summary>What the drive screen shows of the run in progress, read from the player's run record.</summary>
+public interface IRunRecord
+{
+    /// <summary>0 one way, 1 two way, 2 time attack, 3 bomb, 4 free roam.</summary>
+    int ModeIndex { get; }
+
+    float Speed { get; }
+
+    float Score { get; }
+
+    /// <summary>Kilometres.</summary>
+    float Distance { get; }
+
+    float TimeLeft { get; }
+
+    int Combo { get; }
+
+    float HighSpeedCurrent { get; }
+
+    float OppositeDirectionCurrent { get; }
+
+    float Damage { get; }
+
+    float BombHealth { get; }
+
+    bool BombTriggered { get; }
+}

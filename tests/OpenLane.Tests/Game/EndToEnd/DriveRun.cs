@@ -1,0 +1,91 @@
+using OpenLane.Engine;
+using OpenLane.Game.Race;
+using OpenLane.Game.Scenes;
+using OpenLane.Storage;
+using OpenLane.Template;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Tests.Game.EndToEnd;
+
+/// <summary>The real highway scene, headless, with the stored mode and car and the autopilot at the wheel.</summary>
+internal sealed class DriveRun : IDisposable
+{
+    public DriveRun(int mode, int car = 0, int seed = 1, bool autopilot = true, string scene = HighwayScene.DayName)
+    {
+        Store = new MemoryPreferenceStore();
+        Prefs.Store = Store;
+        Log.ConsoleEnabled = false;
+        Engine = new GameEngine(seed);
+        Engine.Scenes.SimulatedLoadSeconds = 0;
+        Engine.Input.Source = Input;
+        PlatformSystems.Install(Engine);
+        GameSettings.Reset();
+        OnScreenCarInput.Clear();
+        GameScenes.Register(Engine.Scenes);
+        Prefs.SetInt("SelectedModeIndex", mode);
+        Prefs.SetInt("SelectedPlayerCarIndex", car);
+        if (autopilot)
+            AutopilotSwitch.Enable();
+        Engine.Scenes.LoadScene(scene);
+        Engine.Frame(1.0 / 60.0); // the car is spawned on the first frame
+    }
+
+    public GameEngine Engine { get; }
+
+    public MemoryPreferenceStore Store { get; }
+
+    public OpenLane.Input.ScriptedInput Input { get; } = new();
+
+    public VX_GamePlayHandler Handler => VX_GamePlayHandler.Instance!;
+
+    public VX_PlayerHandler Player => Handler.player!;
+
+    public CarController Car => Player.CarController!;
+
+    public void RunSeconds(double seconds) => Engine.RunSeconds(seconds);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; false when <paramref name="limit"/> seconds pass first.</summary>
+    public bool RunUntil(Func<bool> done, double limit)
+    {
+        int frames = (int)(limit * 60);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+                return true;
+            Engine.Frame(1.0 / 60.0);
+        }
+
+        return done();
+    }
+
+    public Dictionary<string, object?> Report()
+    {
+        var report = new Dictionary<string, object?>();
+        foreach (IRunReportSource source in SceneObject.FindObjectsOfType<IRunReportSource>())
+            source.WriteReport(report);
+        report["position"] = Player.Transform.Position.ToString();
+        return report;
+    }
+
+    /// <summary>Takes the wheel from the autopilot: the test sets the inputs itself.</summary>
+    public void TakeWheel()
+    {
+        Autopilot? pilot = Player.GetComponent<Autopilot>();
+        if (pilot != null)
+            pilot.Enabled = false;
+        Car.ExternalInput = true;
+        Car.SteerInput = 0f;
+        Car.ThrottleInput = 0f;
+        Car.BrakeInput = 0f;
+        Car.BoostInput = 0f;
+    }
+
+    public void Dispose()
+    {
+        AutopilotSwitch.Disable();
+        Engine.Dispose();
+        GameSettings.Reset();
+        OnScreenCarInput.Clear();
+        Log.ConsoleEnabled = true;
+    }
+}

@@ -1,0 +1,212 @@
+using OpenLane.Engine;
+using OpenLane.Input;
+using OpenLane.Physics;
+using OpenLane.Template;
+using OpenLane.Tests.Platform.Vehicle;
+using OpenLane.Tests.Support;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Tests.Platform.Template;
+
+public sealed class TrafficTests : IDisposable
+{
+    private readonly SceneFixture _f = new(physics: true);
+    private readonly SceneObject _player;
+
+    public TrafficTests()
+    {
+        OnScreenCarInput.Clear();
+        _f.Road();
+        _player = _f.Create("PlayerMarker");
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private sealed class RunState : Component, ITrafficRunState
+    {
+        public bool Live = true;
+        public bool Two;
+        public bool Dark;
+
+        public bool RunLive => Live;
+
+        public bool TwoWay => Two;
+
+        public bool Night => Dark;
+    }
+
+    // A manager with a pool of exactly `cars`, following the marker object.
+    private TrafficManager Traffic(int cars)
+    {
+        SceneObject o = _f.Create("Traffic");
+        o.SetActive(false);
+        TrafficManager m = o.AddComponent<TrafficManager>();
+        m.Density = cars * 1000f / (m.SpawnAhead + m.RecycleBehind);
+        m.Player = _player.Transform;
+        o.SetActive(true);
+        Assert.Equal(cars, m.Cars.Count);
+        return m;
+    }
+
+    [Fact]
+    public void A_fast_car_closes_on_a_slow_one_and_keeps_its_distance()
+    {
+        TrafficManager m = Traffic(2);
+        TrafficCar slow = m.Cars[0], fast = m.Cars[1];
+        m.Place(slow, 2, 120f, 40f);
+        m.Place(fast, 2, 40f, 120f);
+        float closest = float.MaxValue;
+        for (int i = 0; i < 30 * 50; i++)
+        {
+            _f.RunFixedSteps(1);
+            closest = MathF.Min(closest, slow.Transform.Position.Z - fast.Transform.Position.Z - (slow.Length + fast.Length) * 0.5f);
+        }
+
+        Assert.True(closest > m.MinimumGap * 0.8f, $"came within {closest} m");
+        Assert.InRange(fast.Speed, slow.Speed * 0.9f, slow.Speed * 1.1f);
+        Assert.Equal(VehicleLayers.Traffic, slow.Owner.Layer);
+        Assert.Null(slow.GetComponent<CarController>());
+        Assert.True(slow.Body!.IsKinematic);
+    }
+
+    [Fact]
+    public void Cars_left_behind_reappear_ahead_out_of_view_and_runaways_come_back_behind()
+    {
+        TrafficManager m = Traffic(2);
+        _player.Transform.Position = new Vector3(0f, 0f, 500f);
+        m.Place(m.Cars[0], 3, 500f - m.RecycleBehind - 5f, 80f);
+        m.Place(m.Cars[1], 2, 500f + m.SpawnAhead + 200f, 80f);
+        _f.RunFixedSteps(1);
+
+        Assert.True(m.Cars[0].Transform.Position.Z >= 500f + m.SpawnAhead, $"{m.Cars[0].Transform.Position} {m.Cars[1].Transform.Position}");
+        Assert.InRange(m.Cars[1].Transform.Position.Z, 500f - m.RecycleBehind, 500f - m.RecycleBehind + 10f);
+    }
+
+    [Fact]
+    public void Traffic_moves_only_while_the_run_is_live()
+    {
+        RunState run = _f.Create("Race").AddComponent<RunState>();
+        run.Live = false;
+        TrafficManager m = Traffic(3);
+        _f.RunFixedSteps(2);
+        var before = new Vector3[3];
+        for (int i = 0; i < 3; i++)
+            before[i] = m.Cars[i].Transform.Position;
+        _f.RunSeconds(1);
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(before[i], m.Cars[i].Transform.Position);
+
+        run.Live = true;
+        _f.RunSeconds(1);
+        for (int i = 0; i < 3; i++)
+            Assert.True(m.Cars[i].Transform.Position.Z - before[i].Z > 10f);
+    }
+
+    [Fact]
+    public void ChangeLines_moves_smoothly_to_a_free_neighbouring_lane_and_not_into_a_taken_one()
+    {
+        TrafficManager m = Traffic(3);
+        TrafficCar car = m.Cars[0];
+        m.Place(car, 1, 100f, 60f);
+        m.Place(m.Cars[1], 0, 100f, 60f);
+        m.Place(m.Cars[2], 3, 300f, 60f);
+
+        car.Owner.SendMessage("ChangeLines");
+        Assert.Equal(2, car.LaneIndex);
+        car.ChangeLines(); // asked again while changing: ignored
+        Assert.Equal(2, car.LaneIndex);
+        float last = car.Transform.Position.X;
+        int steps = (int)(m.LaneChangeTime / EngineClock.FixedStep) + 2;
+        for (int i = 0; i < steps; i++)
+        {
+            _f.RunFixedSteps(1);
+            float x = car.Transform.Position.X;
+            Assert.True(x >= last - 1e-4f && x - last < 0.1f, $"jumped from {last} to {x}");
+            last = x;
+        }
+
+        Assert.Equal(m.Lanes[2], car.Transform.Position.X, 3);
+        Assert.False(car.ChangingLane);
+
+        // Boxed in: the lanes on both sides are taken alongside.
+        m.Place(m.Cars[1], 1, car.Transform.Position.Z, 60f);
+        m.Place(m.Cars[2], 3, car.Transform.Position.Z + 2f, 60f);
+        car.ChangeLines();
+        Assert.Equal(2, car.LaneIndex);
+        Assert.False(car.ChangingLane);
+    }
+
+    [Fact]
+    public void On_a_two_way_road_the_left_lanes_drive_toward_minus_z_and_night_lights_them()
+    {
+        RunState run = _f.Create("Race").AddComponent<RunState>();
+        run.Two = true;
+        run.Dark = true;
+        TrafficManager m = Traffic(12);
+        _f.RunFixedSteps(1);
+        var z = new float[12];
+        for (int i = 0; i < 12; i++)
+            z[i] = m.Cars[i].Transform.Position.Z;
+        _f.RunSeconds(1);
+
+        int oncoming = 0;
+        for (int i = 0; i < 12; i++)
+        {
+            TrafficCar car = m.Cars[i];
+            float x = car.Transform.Position.X;
+            int expected = x <= 0f ? -1 : 1;
+            Assert.Equal(expected, car.Direction);
+            Assert.True((car.Transform.Position.Z - z[i]) * expected > 10f);
+            Assert.All(car.HeadLights, l => Assert.True(l.Enabled));
+            oncoming += expected < 0 ? 1 : 0;
+        }
+
+        Assert.InRange(oncoming, 1, 11);
+    }
+
+    private sealed class ImpactRecorder : Component, ICollisionEnterHandler
+    {
+        public Vector3 VelocityBefore;
+        public Vector3 VelocityAfter;
+        public Vector3 Impulse;
+        public bool Hit;
+
+        protected internal override void FixedUpdate()
+        {
+            if (!Hit)
+                VelocityBefore = GetComponent<Rigidbody>()!.Velocity;
+        }
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            if (Hit || collision.Other.Layer != VehicleLayers.Traffic)
+                return;
+            Hit = true;
+            Impulse = collision.Impulse;
+            VelocityAfter = GetComponent<Rigidbody>()!.Velocity;
+        }
+    }
+
+    [Fact]
+    public void A_hit_on_a_traffic_car_reports_the_impulse_that_changed_the_cars_velocity()
+    {
+        RunState run = _f.Create("Race").AddComponent<RunState>();
+        run.Live = false;
+        _f.Mode(freeRoam: true);
+        CarController car = _f.Car(new Vector3(1.75f, 0f, 0f));
+        TrafficManager m = Traffic(1);
+        m.Player = car.Transform;
+        m.Place(m.Cars[0], 2, 80f, 80f);
+        ImpactRecorder rec = car.Owner.AddComponent<ImpactRecorder>();
+        _f.Input.Hold(Key.W);
+        _f.RunUntil(() => rec.Hit, 20f);
+
+        Assert.True(rec.Hit);
+        float mass = car.Body!.Mass;
+        float change = mass * (rec.VelocityAfter - rec.VelocityBefore).Length();
+        Assert.True(change > 4000f, $"too soft a hit: {change}");
+        Assert.InRange(rec.Impulse.Length(), change * 0.8f, change * 1.2f);
+        Assert.True(m.Cars[0].Wrecked);
+        Assert.False(m.Cars[0].Body!.IsKinematic);
+    }
+}
