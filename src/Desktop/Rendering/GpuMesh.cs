@@ -20,14 +20,8 @@ internal sealed class GpuMesh
 
     public Chunk[] Chunks { get; private set; } = [];
 
-    public Vector3 BoundsMin { get; private set; }
-
-    public Vector3 BoundsMax { get; private set; }
-
     /// <summary>The frame it was last drawn in; meshes left unused for long are released.</summary>
     public long LastUsed { get; set; }
-
-    public int VertexCount { get; private set; }
 
     public readonly struct Chunk(uint vao, uint positions, uint normals, uint colors, uint indices, int indexCount)
     {
@@ -43,9 +37,6 @@ internal sealed class GpuMesh
     {
         Release();
         Version = mesh.Version;
-        BoundsMin = mesh.BoundsMin;
-        BoundsMax = mesh.BoundsMax;
-        VertexCount = mesh.Vertices.Length;
         if (mesh.Vertices.Length <= MaxChunkVertices)
         {
             var indices = new ushort[mesh.Indices.Length];

@@ -48,6 +48,8 @@ public sealed partial class SceneDrawer3D
             _quads.Add(centre, u, v, new Color32(0, 0, 0, Color32.ToByte(alpha)));
         }
 
+        // Let go of this frame's objects: a destroyed car must not linger here until the slot is reused.
+        Array.Clear(_casters, 0, _casterCount);
         _casterCount = 0;
         return _quads.Count;
     }

@@ -21,8 +21,6 @@ internal sealed class ViewState
 
     public Vector3 Up { get; private set; }
 
-    public float Far { get; private set; }
-
     /// <summary>Row-vector view-projection (System.Numerics convention): clip = world * ViewProjection.</summary>
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -37,7 +35,7 @@ internal sealed class ViewState
         Up = Vector3.Transform(Vector3.UnitY, q);
         Forward = Vector3.Transform(Vector3.UnitZ, q);
         float near = MathF.Max(0.01f, camera.NearClip);
-        Far = MathF.Max(near + 1f, farLimit > 0 ? MathF.Min(camera.FarClip, farLimit) : camera.FarClip);
+        float far = MathF.Max(near + 1f, farLimit > 0 ? MathF.Min(camera.FarClip, farLimit) : camera.FarClip);
 
         // Eye coordinates: x = right, y = up, z = -forward (OpenGL looks down -z).
         Vector3 p = Position;
@@ -54,8 +52,8 @@ internal sealed class ViewState
         var projection = new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
-            0, 0, (Far + near) / (near - Far), -1,
-            0, 0, 2 * Far * near / (near - Far), 0);
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
         ViewProjection = view * projection;
         ExtractPlanes(ViewProjection);
     }
