@@ -14,6 +14,7 @@ internal sealed class LightSet
     private readonly List<Light> _all = new();
     private readonly Light?[] _chosen = new Light?[Max];
     private readonly float[] _scores = new float[Max];
+    private float _bestLeftOut;
 
     public Vector4[] Positions { get; } = new Vector4[Max];
 
@@ -33,6 +34,7 @@ internal sealed class LightSet
         _all.Clear();
         engine.FindAll(_all, includeInactive: false);
         Count = 0;
+        _bestLeftOut = 0;
         float sunPower = 0;
         SunColor = Vector3.Zero;
         foreach (Light light in _all)
@@ -67,19 +69,21 @@ internal sealed class LightSet
             Light l = _chosen[i]!;
             Vector3 p = l.Transform.Position;
             float range = MathF.Max(0.01f, l.Range);
-            Color c = l.Color;
+            // A light about to lose its place to one left out fades rather than switching off.
+            float fade = MathUtil.Clamp01((_scores[i] - _bestLeftOut) / (0.3f * _scores[i] + 1e-6f));
+            Color c = l.Color * (l.Intensity * fade);
             Positions[i] = new Vector4(p, 1f / (range * range));
             if (l.Kind == LightKind.Spot)
             {
                 float half = MathUtil.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
                 float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.75f);
                 Directions[i] = new Vector4(l.Transform.Forward, outer);
-                Colors[i] = new Vector4(new Vector3(c.R, c.G, c.B) * l.Intensity, 1f / MathF.Max(1e-3f, inner - outer));
+                Colors[i] = new Vector4(c.R, c.G, c.B, 1f / MathF.Max(1e-3f, inner - outer));
             }
             else
             {
                 Directions[i] = new Vector4(0, -1, 0, -2f);
-                Colors[i] = new Vector4(new Vector3(c.R, c.G, c.B) * l.Intensity, 1f);
+                Colors[i] = new Vector4(c.R, c.G, c.B, 1f);
             }
 
             _chosen[i] = null;
@@ -95,7 +99,13 @@ internal sealed class LightSet
         while (at > 0 && _scores[at - 1] < score)
             at--;
         if (at >= Max)
+        {
+            _bestLeftOut = MathF.Max(_bestLeftOut, score);
             return;
+        }
+
+        if (Count == Max)
+            _bestLeftOut = MathF.Max(_bestLeftOut, _scores[Max - 1]);
         int last = Math.Min(Count, Max - 1);
         for (int i = last; i > at; i--)
         {
