@@ -53,7 +53,7 @@ public static class HighwayScene
         OnScreenDriveControls.Create(canvas, () => VX_GamePlayHandler.Instance?.Paused());
         relay.nearMissPopup = NearMissPopup.Create(canvas);
         relay.countdown = CountdownDisplay.Create(canvas);
-        RunResultsPlaceholder.Create(canvas, handler);
+        HighwayResults.Build(canvas, handler);
         PausePanel pause = PausePanel.Create(canvas);
         pause.ResumeAction = () => VX_GamePlayHandler.Instance?.Paused();
         pause.RestartAction = () => VX_GamePlayHandler.Instance?.RestartGame();
@@ -61,6 +61,7 @@ public static class HighwayScene
         relay.pausePanel = pause;
         relay.carCamera = carCamera;
         HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
+        InterfaceSounds.AddTo(canvas.Owner);
     }
 
     private static void SetLook(RenderSettings s, bool night)

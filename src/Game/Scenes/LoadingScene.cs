@@ -28,5 +28,6 @@ public static class LoadingScene
         bar.Interactable = false;
         canvas.Owner.AddComponent<Main_Loader>().progressBar = bar;
         new SceneObject("Core Services").AddComponent<InitializationCoreServices>();
+        AdHosts.Add();
     }
 }

@@ -64,5 +64,6 @@ public static class StartMenuScene
         UIBuilder.Label(canvas, "W/S throttle and brake   A/D steer   Space handbrake   Shift NOS   H horn   C camera   Esc pause",
             UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor, FontStyle.Normal, Anchors.Bottom,
             new Vector2(0, 30), new Vector2(1100, 30));
+        MenuExtras.Add(canvas, menu.driveButton);
     }
 }
