@@ -32,11 +32,14 @@ public static class HighwayGasStations
             Station(z, hint, button, look);
     }
 
-    /// <summary>"HOLD REFUEL", pulsing, with the REFUEL control under it; hidden until a car is at a station.</summary>
+    /// <summary>
+    /// "HOLD REFUEL", pulsing, with the REFUEL control under it, on the left clear of the car; hidden until a car
+    /// is at a station.
+    /// </summary>
     private static (SceneObject Hint, HoldButton Button) RefuelHint(Component driveScreen)
     {
         Text label = UIBuilder.Label(driveScreen, "HOLD REFUEL", 34f, TextAnchor.MiddleCenter, UIStyle.AccentColor,
-            FontStyle.Bold, Anchors.Bottom, new Vector2(0, 250), new Vector2(420, 54), "Refuel Hint");
+            FontStyle.Bold, Anchors.Left, new Vector2(30, 40), new Vector2(340, 54), "Refuel Hint");
         label.Owner.AddComponent<UIAnimation>().Clip = UIAnimationClip.Pulse;
         HoldButton button = UIBuilder.HoldButton(label, "REFUEL", new Vector2(0, -86), new Vector2(220, 76),
             Anchors.Bottom, ButtonKind.Success, 28f);

@@ -33,9 +33,11 @@ public static class HighwayLake
         float end = HighwayVerge.LakeOpening + HighwayVerge.OpeningLength + Overhang;
         float width = FarShore - NearShore, middleX = (NearShore + FarShore) * 0.5f, middleZ = (start + end) * 0.5f;
         var root = new SceneObject("Lake");
-        Surface(root, "Shore", Primitives.Plane(width + 6f, end - start + 6f), new Color(0.72f, 0.66f, 0.5f),
-            new Vector3(middleX, 0.01f, middleZ), transparent: false);
-        Surface(root, "Water", Primitives.Plane(width, end - start), new Color(0.12f, 0.38f, 0.52f, 0.78f),
+        // A sandy rim from just past the rail, and the water on it.
+        float shoreNear = HighwayVerge.ClearingNearX + 0.5f, shoreFar = FarShore + 3f;
+        Surface(root, "Shore", Primitives.Plane(shoreFar - shoreNear, end - start + 6f), new Color(0.72f, 0.66f, 0.5f),
+            new Vector3((shoreNear + shoreFar) * 0.5f, 0.01f, middleZ), transparent: false);
+        Surface(root, "Water", Primitives.Plane(width, end - start), new Color(0.07f, 0.25f, 0.4f, 0.85f),
             new Vector3(middleX, WaterLevel, middleZ), transparent: true);
 
         // Two halves along the road that overlap a little, so a car crossing is always in one of them.
@@ -75,7 +77,7 @@ public static class HighwayLake
         MeshRenderer r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         var material = new Material(name, color) { Transparent = transparent };
-        material.SetFloat(Material.Smoothness, transparent ? 0.9f : 0.05f);
+        material.SetFloat(Material.Smoothness, transparent ? 0.6f : 0.05f);
         r.SharedMaterial = material;
     }
 }

@@ -100,9 +100,11 @@ public static class HighwayScenery
             }
 
             foreach ((Vector3 at, float scale, bool small) in trees)
-                Place(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale));
+                HighwayVerge.WatchScenery(stretch, Place(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale)),
+                    new Vector2(3f * scale));
             foreach ((Vector3 at, Vector3 size, Color tint) in blocks)
-                Place(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y), plain, at, tint: tint);
+                HighwayVerge.WatchScenery(stretch, Place(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y), plain, at, tint: tint),
+                    new Vector2(size.X, size.Z) * 0.5f);
             foreach ((Vector3 at, float radius, float height) in hills)
                 Place(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
         }

@@ -5,7 +5,8 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// Where the highway's right-hand guard rail opens onto the verge: a 100 m opening at each gas station and one
-/// at the lake. Openings line up with the rail's 100 m pieces, so the looping scenery can hide whole pieces.
+/// at the lake, and the clearings behind them that roadside scenery keeps off. Openings line up with the rail's
+/// 100 m pieces, so the looping scenery can hide whole pieces.
 /// </summary>
 public static class HighwayVerge
 {
@@ -18,6 +19,11 @@ public static class HighwayVerge
 
     /// <summary>The opening onto the lake.</summary>
     public const float LakeOpening = 900f;
+
+    /// <summary>Where the verge's clearings begin (the rail) and where a forecourt ends, metres right of x = 0.</summary>
+    public const float ClearingNearX = 8.9f;
+
+    public const float StationFarX = 30f;
 
     private static readonly float[] Openings = BuildOpenings();
 
@@ -56,12 +62,31 @@ public static class HighwayVerge
         RailCollider(x, z, toZ);
     }
 
-    /// <summary>Has the stretch hide <paramref name="piece"/>, a right-hand rail piece, while it stands in an opening.</summary>
-    public static void Watch(SceneObject stretch, SceneObject piece)
+    /// <summary>True when a footprint of <paramref name="half"/> (x, z) around <paramref name="at"/> meets a forecourt or the lake.</summary>
+    public static bool IsCleared(Vector3 at, Vector2 half)
     {
-        RailOpenings openings = stretch.GetComponent<RailOpenings>() ?? stretch.AddComponent<RailOpenings>();
-        openings.Pieces.Add(piece);
+        if (at.X + half.X < ClearingNearX)
+            return false;
+        foreach (float start in Openings)
+        {
+            float farX = start == LakeOpening ? HighwayLake.FarShore + 4f : StationFarX;
+            float reach = start == LakeOpening ? HighwayLake.Overhang + 4f : 0f;
+            if (at.X - half.X < farX && at.Z + half.Y > start - reach && at.Z - half.Y < start + OpeningLength + reach)
+                return true;
+        }
+
+        return false;
     }
+
+    /// <summary>Has the stretch hide <paramref name="piece"/>, a right-hand rail piece, while it stands in an opening.</summary>
+    public static void Watch(SceneObject stretch, SceneObject piece) => Clearings(stretch).AddRail(piece);
+
+    /// <summary>Has the stretch hide <paramref name="item"/> while its footprint meets a forecourt or the lake.</summary>
+    public static void WatchScenery(SceneObject stretch, SceneObject item, Vector2 half) =>
+        Clearings(stretch).AddScenery(item, half);
+
+    private static VergeClearings Clearings(SceneObject stretch) =>
+        stretch.GetComponent<VergeClearings>() ?? stretch.AddComponent<VergeClearings>();
 
     private static float[] BuildOpenings()
     {

@@ -63,9 +63,10 @@ public sealed class DriveServicesRunTests
         Vector3 back = run.Car.Transform.Position;
         Assert.Equal(5.55f, back.X, 2); // the outer lane, nearest to the lake
         Assert.Equal(0f, back.Z % HighwaySpawnZones.PointSpacing, 2);
-        Assert.True(run.RunUntil(() => !fade.ActiveSelf, 1.5));
-        Assert.False(water.EffectsOn);
         Assert.True(run.Car.Transform.Forward.Z > 0.99f);
+        run.Engine.RunFrames(2);
+        Assert.False(water.EffectsOn);
+        Assert.True(run.RunUntil(() => !fade.ActiveSelf, 1.5));
     }
 
     /// <summary>Steers the player's car to points by heading, holding a speed, in whole frames.</summary>
