@@ -62,7 +62,16 @@ public static class HighwayGasStations
         for (int side = -1; side <= 1; side += 2)
             Part(root, "Canopy Post", look.Post, look.Canopy, new Vector3(16.5f, 2.6f, m + side * 10f));
         Part(root, "Canopy", look.Roof, look.Canopy, new Vector3(16.5f, 5.4f, m));
-        Part(root, "Canopy Lights", look.Panel, look.Glow, new Vector3(16.5f, 5.08f, m)).AddComponent<EmissionChecker>();
+        SceneObject lights = Part(root, "Canopy Lights", look.Panel, look.Glow, new Vector3(16.5f, 5.08f, m));
+        lights.AddComponent<EmissionChecker>();
+        if (look.Night)
+        {
+            Light lamp = lights.AddComponent<Light>();
+            lamp.Kind = LightKind.Point;
+            lamp.Color = new Color(1f, 0.95f, 0.85f);
+            lamp.Intensity = 1.6f;
+            lamp.Range = 22f;
+        }
         SceneObject kiosk = Part(root, "Kiosk", look.Kiosk, look.KioskPaint, new Vector3(25f, 0f, m));
         BoxCollider walls = kiosk.AddComponent<BoxCollider>();
         walls.Size = new Vector3(10f, 4f, 8f);
@@ -124,11 +133,13 @@ public static class HighwayGasStations
         public readonly Material PumpPaint = new("Pump", new Color(0.82f, 0.14f, 0.1f));
         public readonly Material Canopy = new("Canopy", new Color(0.93f, 0.93f, 0.9f));
         public readonly Material KioskPaint = new("Kiosk", new Color(0.86f, 0.82f, 0.74f));
+        public readonly bool Night;
         public readonly Material Glow;
         public readonly Material SignPaint;
 
         public Looks(bool night)
         {
+            Night = night;
             Glow = new Material("Canopy Lights", new Color(1f, 0.97f, 0.9f))
             {
                 EmissionColor = night ? new Color(1f, 0.95f, 0.85f) : new Color(0.3f, 0.29f, 0.27f),
