@@ -6,7 +6,7 @@ namespace OpenLane.Game.Scenes;
 /// <summary>
 /// Where the highway's right-hand guard rail opens onto the verge: a 100 m opening at each gas station and one
 /// at the lake, and the clearings behind them that roadside scenery keeps off. Openings line up with the rail's
-/// 100 m pieces, so the looping scenery can hide whole pieces.
+/// 100 m sections, so the looping scenery can hide whole sections.
 /// </summary>
 public static class HighwayVerge
 {
@@ -37,12 +37,12 @@ public static class HighwayVerge
         }
     }
 
-    /// <summary>True when the right-hand rail piece starting at <paramref name="pieceStartZ"/> lies in an opening.</summary>
-    public static bool IsOpening(float pieceStartZ)
+    /// <summary>True when the right-hand rail section starting at <paramref name="sectionStartZ"/> lies in an opening.</summary>
+    public static bool IsOpening(float sectionStartZ)
     {
         foreach (float start in Openings)
         {
-            if (MathF.Abs(start - pieceStartZ) < 1f)
+            if (MathF.Abs(start - sectionStartZ) < 1f)
                 return true;
         }
 
@@ -78,8 +78,8 @@ public static class HighwayVerge
         return false;
     }
 
-    /// <summary>Has the stretch hide <paramref name="piece"/>, a right-hand rail piece, while it stands in an opening.</summary>
-    public static void Watch(SceneObject stretch, SceneObject piece) => Clearings(stretch).AddRail(piece);
+    /// <summary>Has the stretch hide <paramref name="section"/>, a right-hand rail section, while it stands in an opening.</summary>
+    public static void Watch(SceneObject stretch, SceneObject section) => Clearings(stretch).AddRail(section);
 
     /// <summary>Has the stretch hide <paramref name="item"/> while its footprint meets a forecourt or the lake.</summary>
     public static void WatchScenery(SceneObject stretch, SceneObject item, Vector2 half) =>

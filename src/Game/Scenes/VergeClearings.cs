@@ -3,7 +3,7 @@ using OpenLane.Engine;
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// On a stretch of looping scenery: hides its right-hand rail pieces while they stand in an opening of the rail,
+/// On a stretch of looping scenery: hides its right-hand rail sections while they stand in an opening of the rail,
 /// and its roadside trees and blocks while they stand on a gas station's forecourt or in the lake; shows them
 /// again once the stretch has moved on. Looks again only when the stretch has moved.
 /// </summary>
@@ -13,7 +13,7 @@ public sealed class VergeClearings : Component
     private readonly List<(SceneObject Item, Vector2 Half)> _scenery = new();
     [NotCopied] private float _refreshedAtZ = float.NaN;
 
-    public void AddRail(SceneObject piece) => _rails.Add(piece);
+    public void AddRail(SceneObject section) => _rails.Add(section);
 
     /// <summary>An item whose footprint reaches <paramref name="half"/> (x, z) from its position.</summary>
     public void AddScenery(SceneObject item, Vector2 half) => _scenery.Add((item, half));
@@ -29,8 +29,8 @@ public sealed class VergeClearings : Component
         if (z == _refreshedAtZ)
             return;
         _refreshedAtZ = z;
-        foreach (SceneObject piece in _rails)
-            Show(piece, !HighwayVerge.IsOpening(piece.Transform.Position.Z));
+        foreach (SceneObject section in _rails)
+            Show(section, !HighwayVerge.IsOpening(section.Transform.Position.Z));
         foreach ((SceneObject item, Vector2 half) in _scenery)
             Show(item, !HighwayVerge.IsCleared(item.Transform.Position, half));
     }
