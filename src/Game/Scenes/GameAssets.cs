@@ -41,7 +41,7 @@ public static class GameAssets
     }
 
     /// <summary>What every car of the game carries besides what it is built with.</summary>
-    private static void Equip(SceneObject car)
+    internal static void Equip(SceneObject car)
     {
         VX_PlayerHandler record = car.AddComponent<VX_PlayerHandler>();
         record.ResetFromController();

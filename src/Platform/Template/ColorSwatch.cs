@@ -33,7 +33,7 @@ public sealed class ColorSwatch : Component
             (size + 10) * 0.5f, "Swatch", shadow: false);
         ring.RaycastTarget = false;
         Image face = UIBuilder.Panel(ring, Anchors.Center, c.WithAlpha(1f), default, new Vector2(size, size), size * 0.5f,
-            "Colour");
+            "Colour", shadow: false);
         face.RaycastTarget = true;
         Button button = face.Owner.AddComponent<Button>();
         Image mark = UIBuilder.Panel(face, Anchors.TopRight, UIStyle.AccentColor, new Vector2(6, 6), new Vector2(22, 22),

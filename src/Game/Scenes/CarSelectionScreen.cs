@@ -1,0 +1,59 @@
+using OpenLane.Engine;
+using OpenLane.Game.Garage;
+using OpenLane.UI;
+
+namespace OpenLane.Game.Scenes;
+
+/// <summary>
+/// The car selection menu: browse the showroom, buy the shown car, choose it, or open the garage on it. While the
+/// garage is open the browsing controls are hidden, so the car cannot change under the garage's panels.
+/// </summary>
+internal static class CarSelectionScreen
+{
+    public static SceneObject Build(Canvas canvas, VX_MainMenuHandler menu, out SceneObject garage)
+    {
+        SceneObject screen = MenuWidgets.Screen(canvas, "Car Selection Menu");
+        Component root = screen.GetComponent<UIRect>()!;
+        SceneObject browse = UIBuilder.Rect(root, "Browse", Anchors.Stretch).Owner;
+        Component browseRect = browse.GetComponent<UIRect>()!;
+        MenuWidgets.Back(browseRect, () => menu.EnableMenu(menu.startMenu));
+
+        Image bar = UIBuilder.Panel(browseRect, Anchors.Bottom, UIStyle.PanelColor, new Vector2(0, 26), new Vector2(680, 112),
+            name: "Car Bar");
+        UIBuilder.Button(bar, "\u25C0", menu.NegativeCarIndex, new Vector2(-286, 0), new Vector2(76, 76), Anchors.Center,
+            ButtonKind.Neutral, 30f, "Previous Car");
+        UIBuilder.Button(bar, "\u25B6", menu.PositiveCarIndex, new Vector2(286, 0), new Vector2(76, 76), Anchors.Center,
+            ButtonKind.Neutral, 30f, "Next Car");
+        menu.vehicleNameText = UIBuilder.Label(bar, "", UIStyle.TitleSize - 6, TextAnchor.MiddleCenter, UIStyle.TextColor,
+            FontStyle.Bold, Anchors.Center, new Vector2(0, 16), new Vector2(440, 48), "Car Name");
+        Text info = UIBuilder.Label(bar, "", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,
+            FontStyle.Normal, Anchors.Center, new Vector2(0, -26), new Vector2(460, 26), "Car Figures");
+        bar.Owner.AddComponent<ShowroomCarInfo>().label = info;
+
+        Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", menu.BuyCar, new Vector2(0, 160), new Vector2(300, 82),
+            Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, "Buy Car");
+        menu.buyCarButton = buy.Owner;
+
+        SceneObject? garageRoot = null;
+        Button garageButton = UIBuilder.Button(browseRect, "GARAGE", () =>
+        {
+            browse.SetActive(false);
+            garageRoot?.SetActive(true);
+        }, new Vector2(-140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Secondary, UIStyle.BodySize, "Garage");
+        menu.modCarPanel = garageButton.Owner;
+        Button select = UIBuilder.Button(browseRect, "SELECT  \u25B6", () =>
+        {
+            menu.SelectCar();
+            menu.EnableMenu(menu.modsSelectionMenu);
+        }, new Vector2(140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Primary, UIStyle.BodySize, "Select Car");
+        menu.selectCarButton = select.Owner;
+
+        garageRoot = GarageScreen.Build(root, menu, () =>
+        {
+            garageRoot?.SetActive(false);
+            browse.SetActive(true);
+        });
+        garage = garageRoot;
+        return screen;
+    }
+}

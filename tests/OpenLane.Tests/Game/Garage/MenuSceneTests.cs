@@ -1,0 +1,64 @@
+using OpenLane.Engine;
+using OpenLane.Game.Garage;
+using OpenLane.Game.Scenes;
+using OpenLane.Storage;
+using OpenLane.Template;
+using OpenLane.Tests.Support;
+using OpenLane.UI;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Tests.Game.Garage;
+
+/// <summary>The real menu scene, headless.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly SceneFixture _f = new(physics: true);
+
+    public MenuSceneTests()
+    {
+        GameSettings.Reset();
+        GameScenes.Register(_f.Engine.Scenes);
+        _f.Engine.Scenes.LoadScene(GameScenes.Menu);
+    }
+
+    public void Dispose()
+    {
+        GameSettings.Reset();
+        _f.Dispose();
+    }
+
+    private static Button ButtonNamed(string name) =>
+        SceneObject.FindObjectsOfType<Button>().Single(b => b.Owner.Name == name);
+
+    [Fact]
+    public void The_shown_car_rests_on_the_turning_stage()
+    {
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        Assert.Equal(CarCatalogue.Instance.Cars.Count, menu.createdCars.Length);
+        _f.RunSeconds(3);
+        CarController car = menu.currentCar!;
+        float y = car.Transform.Position.Y;
+        float heading = MathUtil.HeadingDegrees(car.Transform.Rotation);
+        _f.RunSeconds(2);
+        Assert.Equal(y, car.Transform.Position.Y, 2);
+        Assert.InRange(MathF.Abs(car.Transform.Position.X) + MathF.Abs(car.Transform.Position.Z), 0f, 0.05f);
+        Assert.InRange(MathUtil.HeadingDegrees(car.Transform.Rotation) - heading, 20f, 28f);
+        Assert.False(car.EngineRunning);
+    }
+
+    [Fact]
+    public void The_garage_opens_on_the_shown_car_and_closing_it_leaves_the_stored_looks_alone()
+    {
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        string root = menu.currentCar!.Owner.Name;
+        Prefs.SetInt(root + "SelectedNeon", 2);
+        menu.EnableMenu(menu.carSelectionMenu);
+        ButtonNamed("Garage").onClick.Invoke();
+        ButtonNamed("NEON Tab").onClick.Invoke();
+        ButtonNamed("Neon 0").onClick.Invoke();
+        Assert.Equal(0, Prefs.GetInt(root + "SelectedNeon"));
+        ButtonNamed("Done").onClick.Invoke();
+        Assert.Equal(2, Prefs.GetInt(root + "SelectedNeon"));
+        Assert.True(menu.selectCarButton!.ActiveInHierarchy);
+    }
+}

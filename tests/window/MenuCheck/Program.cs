@@ -1,0 +1,138 @@
+using OpenLane.Desktop.Window;
+using OpenLane.Engine;
+using OpenLane.Game.Garage;
+using OpenLane.Game.Scenes;
+using OpenLane.Input;
+using OpenLane.Storage;
+using OpenLane.Template;
+using OpenLane.UI;
+using Raylib_cs;
+
+namespace OpenLane.MenuCheck;
+
+/// <summary>
+/// Opens the menu scene in a real 1280 x 720 window and clicks through it with the pointer: start, car selection,
+/// a locked car, the garage's four pages, the mode and map choice and the loading screen. Saves a screenshot of
+/// each step in the output folder and checks that each click opened what it should.
+/// Exit code 0 when every check passes, 1 when one fails, 2 when no window can be opened.
+/// </summary>
+public static class Program
+{
+    private static GameEngine _engine = null!;
+    private static WindowHost _host = null!;
+    private static readonly ScriptedInput Pointer = new();
+    private static string _out = "";
+    private static int _failures;
+
+    public static int Main(string[] args)
+    {
+        _out = Path.GetFullPath(args.Length > 0 ? args[0] : "menu_check");
+        Directory.CreateDirectory(_out);
+        if (!WindowHost.HasDisplay())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
+        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.SetInt(CurrencyStore.CurrencyKey, 20000);
+        Log.ConsoleEnabled = false;
+        _host = new WindowHost();
+        _host.Open(vsync: false);
+        _engine = new GameEngine(1);
+        PlatformSystems.Install(_engine);
+        GameScenes.Register(_engine.Scenes);
+        _engine.Input.Source = Pointer;
+        _engine.Scenes.LoadScene(GameScenes.Menu);
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+
+        Run(30);
+        Shot("01-start");
+        Expect("the start menu shows first", menu.startMenu!.ActiveSelf);
+        Click("PLAY Button");
+        Shot("02-cars");
+        Expect("PLAY opens car selection", menu.carSelectionMenu!.ActiveSelf);
+        Click("Next Car");
+        Shot("03-locked-car");
+        Expect("the next car is not owned: its buy control shows", menu.buyCarButton!.ActiveInHierarchy);
+        Click("Previous Car");
+        Click("Garage");
+        Shot("04-garage-performance");
+        Expect("GARAGE opens the garage", menu.upgradeButtons[0]!.ActiveInHierarchy);
+        Click("ENGINE Upgrade");
+        Expect("an engine level costs 2500", CurrencyStore.GetCurrency() == 17500);
+        foreach ((string tab, string name) in new[] { ("WHEELS Tab", "05-garage-wheels"), ("NEON Tab", "06-garage-neon"), ("PAINT Tab", "07-garage-paint") })
+        {
+            Click(tab);
+            Shot(name);
+        }
+
+        Click("Colour");
+        Shot("08-paint-preview");
+        Click("Done");
+        Click("Select Car");
+        Shot("09-modes");
+        Expect("SELECT opens the mode choice", menu.modsSelectionMenu!.ActiveSelf);
+        Click("TWO WAY Card");
+        Shot("10-maps");
+        Expect("a mode card stores the mode and opens the map choice",
+            Prefs.GetInt("SelectedModeIndex", -1) == 1 && menu.sceneSelectionMenu!.ActiveSelf);
+        Click("HighwayNight Card", frames: 6);
+        Shot("11-loading");
+        Expect("a map card stores the map and loads it", Prefs.GetString("SelectedScene") == "HighwayNight" &&
+                                                          menu.loadingScreen!.ActiveSelf);
+        Run(60);
+        Expect("the map scene becomes active", _engine.Scenes.ActiveScene.Name == "HighwayNight");
+
+        _host.Dispose();
+        _engine.Dispose();
+        Console.WriteLine(_failures == 0 ? "menu check: all passed" : $"menu check: {_failures} failed");
+        return _failures == 0 ? 0 : 1;
+    }
+
+    private static void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _engine.Frame(1.0 / 60.0);
+            Raylib.BeginDrawing();
+            _host.DrawFrame(_engine);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Moves the pointer onto the first active button of that name and clicks it.</summary>
+    private static void Click(string name, int frames = 20)
+    {
+        Button? button = SceneObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.Owner.Name == name);
+        if (button == null)
+        {
+            Expect($"a button '{name}' is showing", false);
+            return;
+        }
+
+        UIRect rect = button.GetComponent<UIRect>()!;
+        Pointer.MovePointer(rect.LocalToScreen(rect.LocalRect.Center));
+        Run(2);
+        Pointer.Hold(PointerButton.Left);
+        Run(2);
+        Pointer.Release(PointerButton.Left);
+        Run(frames);
+    }
+
+    private static void Shot(string name)
+    {
+        _engine.Frame(1.0 / 60.0);
+        Raylib.BeginDrawing();
+        _host.DrawFrame(_engine);
+        WindowHost.SaveScreenshot(Path.Combine(_out, name + ".png"));
+        Raylib.EndDrawing();
+    }
+
+    private static void Expect(string what, bool ok)
+    {
+        Console.WriteLine($"{(ok ? "ok  " : "FAIL")} {what}");
+        if (!ok)
+            _failures++;
+    }
+}
