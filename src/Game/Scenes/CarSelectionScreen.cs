@@ -10,6 +10,9 @@ namespace OpenLane.Game.Scenes;
 /// </summary>
 internal static class CarSelectionScreen
 {
+    public const string PreviousName = "Previous Car";
+    public const string NextName = "Next Car";
+
     public static SceneObject Build(Canvas canvas, VX_MainMenuHandler menu, out SceneObject garage)
     {
         SceneObject screen = MenuWidgets.Screen(canvas, "Car Selection Menu");
@@ -21,9 +24,9 @@ internal static class CarSelectionScreen
         Image bar = UIBuilder.Panel(browseRect, Anchors.Bottom, UIStyle.PanelColor, new Vector2(0, 26), new Vector2(680, 112),
             name: "Car Bar");
         UIBuilder.Button(bar, "\u25C0", menu.NegativeCarIndex, new Vector2(-286, 0), new Vector2(76, 76), Anchors.Center,
-            ButtonKind.Neutral, 30f, "Previous Car");
+            ButtonKind.Neutral, 30f, PreviousName);
         UIBuilder.Button(bar, "\u25B6", menu.PositiveCarIndex, new Vector2(286, 0), new Vector2(76, 76), Anchors.Center,
-            ButtonKind.Neutral, 30f, "Next Car");
+            ButtonKind.Neutral, 30f, NextName);
         menu.vehicleNameText = UIBuilder.Label(bar, "", UIStyle.TitleSize - 6, TextAnchor.MiddleCenter, UIStyle.TextColor,
             FontStyle.Bold, Anchors.Center, new Vector2(0, 16), new Vector2(440, 48), "Car Name");
         Text info = UIBuilder.Label(bar, "", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,

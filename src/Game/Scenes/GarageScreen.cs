@@ -12,6 +12,8 @@ namespace OpenLane.Game.Scenes;
 /// </summary>
 internal static class GarageScreen
 {
+    public const string DoneName = "Done";
+
     private const float RowHeight = 84f;
 
     private static readonly (string Name, string Note, VX_UIModificationUpgrade.UpgradeClass Class, int Price)[] Upgrades =
@@ -46,7 +48,7 @@ internal static class GarageScreen
         UIBuilder.Label(panel, "GARAGE", UIStyle.HeadingSize, TextAnchor.MiddleLeft, UIStyle.TextColor, FontStyle.Bold,
             Anchors.TopLeft, new Vector2(22, -18), new Vector2(300, 44));
         UIBuilder.Button(panel, "DONE \u2713", close, new Vector2(-18, -16), new Vector2(124, 46), Anchors.TopRight,
-            ButtonKind.Success, UIStyle.SmallSize, "Done");
+            ButtonKind.Success, UIStyle.SmallSize, DoneName);
 
         ModificationPanel tabs = root.Owner.AddComponent<ModificationPanel>();
         UIRect area = UIBuilder.Rect(panel, "Pages", Anchors.Stretch, new Vector2(0, -58), new Vector2(-36, -148));

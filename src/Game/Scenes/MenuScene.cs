@@ -31,9 +31,33 @@ public static class MenuScene
         Canvas canvas = UIBuilder.Canvas("Menu Canvas");
         MenuScreens.Build(canvas, menu, out SceneObject garage);
         InfoPopup.Create(canvas);
+        BindKeys(canvas);
         camera.startMenu = menu.startMenu;
         camera.garagePanel = garage;
         handlerObject.SetActive(true);
+    }
+
+    private static void BindKeys(Canvas canvas)
+    {
+        MenuKeys keys = canvas.Owner.AddComponent<MenuKeys>();
+        foreach (Button b in SceneObject.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            switch (b.Owner.Name)
+            {
+                case GarageScreen.DoneName:
+                    keys.backButtons.Insert(0, b);
+                    break;
+                case MenuWidgets.BackName:
+                    keys.backButtons.Add(b);
+                    break;
+                case CarSelectionScreen.PreviousName:
+                    keys.previous = b;
+                    break;
+                case CarSelectionScreen.NextName:
+                    keys.next = b;
+                    break;
+            }
+        }
     }
 
     private static Transform BuildShowroom(out ShowroomCamera rig)

@@ -71,12 +71,12 @@ internal static class MenuScreens
         SceneObject screen = MenuWidgets.Screen(canvas, "Options Menu", dim: true);
         Component root = screen.GetComponent<UIRect>()!;
         MenuWidgets.Back(root, () => menu.EnableMenu(menu.startMenu));
-        Image box = UIBuilder.Panel(root, Anchors.Center, UIStyle.PanelColor, new Vector2(0, -10), new Vector2(600, 330));
+        Image box = UIBuilder.Panel(root, Anchors.Center, UIStyle.PanelColor, new Vector2(0, -10), new Vector2(600, 360));
         UIBuilder.Label(box, "OPTIONS", UIStyle.TitleSize, TextAnchor.MiddleCenter, null, FontStyle.Bold, Anchors.Top,
-            new Vector2(0, -50), new Vector2(500, 60));
+            new Vector2(0, -30), new Vector2(500, 60));
         VolumeOptions options = box.Owner.AddComponent<VolumeOptions>();
-        options.masterSlider = VolumeRow(box, "MASTER VOLUME", -140);
-        options.musicSlider = VolumeRow(box, "MUSIC VOLUME", -230);
+        options.masterSlider = VolumeRow(box, "MASTER VOLUME", -150);
+        options.musicSlider = VolumeRow(box, "MUSIC VOLUME", -250);
         return screen;
     }
 

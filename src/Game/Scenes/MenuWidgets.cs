@@ -26,9 +26,11 @@ internal static class MenuWidgets
         UIBuilder.Label(parent, text, UIStyle.TitleSize, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold,
             Anchors.Top, new Vector2(0, y), new Vector2(900, 60));
 
+    public const string BackName = "Back";
+
     public static Button Back(Component parent, Action onClick) =>
         UIBuilder.Button(parent, "\u25C0  BACK", onClick, new Vector2(32, -28), new Vector2(150, 52), Anchors.TopLeft,
-            ButtonKind.Neutral, UIStyle.SmallSize);
+            ButtonKind.Neutral, UIStyle.SmallSize, BackName);
 
     /// <summary>A rounded panel that is also a button; labels placed on it do not take the pointer.</summary>
     public static Button Card(Component parent, Vector2 position, Vector2 size, Action onClick, string name,

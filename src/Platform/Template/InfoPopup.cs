@@ -45,7 +45,7 @@ public sealed class InfoPopup : Component
         UIRect root = UIBuilder.Rect(canvas, "Info Popup", Anchors.Stretch);
         InfoPopup popup = root.Owner.AddComponent<InfoPopup>();
 
-        Image money = UIBuilder.Panel(root, Anchors.Top, UIStyle.PanelColor, new Vector2(0, -96), new Vector2(520, 84),
+        Image money = UIBuilder.Panel(root, Anchors.Top, UIStyle.PanelColor, new Vector2(0, -18), new Vector2(520, 76),
             name: "Not Enough Money");
         Image coin = UIBuilder.Panel(money, Anchors.Left, UIStyle.DangerColor, new Vector2(22, 0), new Vector2(48, 48), 24f,
             "Coin", shadow: false);
@@ -55,7 +55,7 @@ public sealed class InfoPopup : Component
         popup.MoneyPanel = money.Owner;
         money.Owner.SetActive(false);
 
-        Image info = UIBuilder.Panel(root, Anchors.Top, UIStyle.PanelColor, new Vector2(0, -96), new Vector2(620, 130),
+        Image info = UIBuilder.Panel(root, Anchors.Top, UIStyle.PanelColor, new Vector2(0, -18), new Vector2(620, 130),
             name: "Information");
         popup.InfoTitle = UIBuilder.Label(info, "", UIStyle.HeadingSize, TextAnchor.MiddleCenter, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -34), new Vector2(-40, 44));

@@ -2,7 +2,6 @@ using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
-using OpenLane.Input;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
@@ -20,7 +19,7 @@ public static class Program
 {
     private static GameEngine _engine = null!;
     private static WindowHost _host = null!;
-    private static readonly ScriptedInput Pointer = new();
+    private static readonly Input.ScriptedInput Pointer = new();
     private static string _out = "";
     private static int _failures;
 
@@ -49,36 +48,47 @@ public static class Program
         Run(30);
         Shot("01-start");
         Expect("the start menu shows first", menu.startMenu!.ActiveSelf);
+        Click("OPTIONS Button");
+        Shot("02-options");
+        Expect("OPTIONS opens the options", menu.optionsMenu!.ActiveSelf);
+        Key(Input.Key.Escape);
+        Expect("Escape goes back to the start menu", menu.startMenu.ActiveSelf);
+        Click("CREDITS Button");
+        Shot("03-credits");
+        Click("Back");
         Click("PLAY Button");
-        Shot("02-cars");
+        Shot("04-cars");
         Expect("PLAY opens car selection", menu.carSelectionMenu!.ActiveSelf);
-        Click("Next Car");
-        Shot("03-locked-car");
-        Expect("the next car is not owned: its buy control shows", menu.buyCarButton!.ActiveInHierarchy);
         Click("Previous Car");
+        Click("Buy Car", frames: 4);
+        Shot("05-locked-car");
+        Expect("the last car is not owned: its buy control shows", menu.buyCarButton!.ActiveInHierarchy);
+        Expect("buying it without the money shows the pop-up", InfoPopup.Find()?.IsShowing == true);
+        Key(Input.Key.Right);
+        Expect("the right arrow key browses on, round to the first car", menu.carIndex == 0);
         Click("Garage");
-        Shot("04-garage-performance");
+        Shot("06-garage-performance");
         Expect("GARAGE opens the garage", menu.upgradeButtons[0]!.ActiveInHierarchy);
         Click("ENGINE Upgrade");
         Expect("an engine level costs 2500", CurrencyStore.GetCurrency() == 17500);
-        foreach ((string tab, string name) in new[] { ("WHEELS Tab", "05-garage-wheels"), ("NEON Tab", "06-garage-neon"), ("PAINT Tab", "07-garage-paint") })
+        foreach ((string tab, string name) in new[] { ("WHEELS Tab", "07-garage-wheels"), ("NEON Tab", "08-garage-neon"), ("PAINT Tab", "09-garage-paint") })
         {
             Click(tab);
             Shot(name);
         }
 
         Click("Colour");
-        Shot("08-paint-preview");
+        Shot("10-paint-preview");
         Click("Done");
         Click("Select Car");
-        Shot("09-modes");
+        Shot("11-modes");
         Expect("SELECT opens the mode choice", menu.modsSelectionMenu!.ActiveSelf);
         Click("TWO WAY Card");
-        Shot("10-maps");
+        Shot("12-maps");
         Expect("a mode card stores the mode and opens the map choice",
             Prefs.GetInt("SelectedModeIndex", -1) == 1 && menu.sceneSelectionMenu!.ActiveSelf);
         Click("HighwayNight Card", frames: 6);
-        Shot("11-loading");
+        Shot("13-loading");
         Expect("a map card stores the map and loads it", Prefs.GetString("SelectedScene") == "HighwayNight" &&
                                                           menu.loadingScreen!.ActiveSelf);
         Run(60);
@@ -114,10 +124,18 @@ public static class Program
         UIRect rect = button.GetComponent<UIRect>()!;
         Pointer.MovePointer(rect.LocalToScreen(rect.LocalRect.Center));
         Run(2);
-        Pointer.Hold(PointerButton.Left);
+        Pointer.Hold(Input.PointerButton.Left);
         Run(2);
-        Pointer.Release(PointerButton.Left);
+        Pointer.Release(Input.PointerButton.Left);
         Run(frames);
+    }
+
+    private static void Key(Input.Key key)
+    {
+        Pointer.Hold(key);
+        Run(2);
+        Pointer.Release(key);
+        Run(10);
     }
 
     private static void Shot(string name)
