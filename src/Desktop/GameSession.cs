@@ -1,3 +1,4 @@
+using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
@@ -17,6 +18,7 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(DataFolder.LogFile(DataDir));
         _store = SqlitePreferenceStore.OpenOrRecover(DataFolder.PreferencesFile(DataDir));
         Prefs.Store = _store;
+        AdService.EventsPath = DataFolder.EventsFile(DataDir);
 
         Engine = new GameEngine(options.Seed) { CatchComponentExceptions = window };
         PlatformSystems.Install(Engine);
@@ -87,6 +89,7 @@ public sealed class GameSession : IDisposable
     {
         AutopilotSwitch.Disable();
         Engine.Dispose();
+        AdService.EventsPath = null;
         _store.Dispose();
         Log.CloseFile();
     }

@@ -1,15 +1,17 @@
+using OpenLane.Ads;
 using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Physics;
 
 namespace OpenLane;
 
-/// <summary>Installs the platform's engine systems (physics, interface, audio) on a new engine, in one place.</summary>
+/// <summary>Installs the platform's engine systems (physics, interface, audio, advertising) on a new engine, in one place.</summary>
 public static class PlatformSystems
 {
     public static void Install(GameEngine engine)
     {
         PhysicsSystem.Install(engine);
         AudioSystem.Install(engine);
+        AdSystem.Install(engine);
     }
 }

@@ -1,5 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
+using OpenLane.Template;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Scenes;
@@ -13,7 +14,7 @@ internal static class CarSelectionScreen
     public const string PreviousName = "Previous Car";
     public const string NextName = "Next Car";
 
-    public static SceneObject Build(Canvas canvas, VX_MainMenuHandler menu, out SceneObject garage)
+    public static SceneObject Build(Canvas canvas, VX_MainMenuHandler menu, MenuReport report, out SceneObject garage)
     {
         SceneObject screen = MenuWidgets.Screen(canvas, "Car Selection Menu");
         Component root = screen.GetComponent<UIRect>()!;
@@ -33,7 +34,8 @@ internal static class CarSelectionScreen
             FontStyle.Normal, Anchors.Center, new Vector2(0, -26), new Vector2(460, 26), "Car Figures");
         bar.Owner.AddComponent<ShowroomCarInfo>().label = info;
 
-        Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", menu.BuyCar, new Vector2(0, 160), new Vector2(300, 82),
+        Action buyCar = report.Purchase(menu.BuyCar, () => "Car " + CarCatalogue.Instance.Cars[menu.carIndex].VehicleName);
+        Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", buyCar, new Vector2(0, 160), new Vector2(300, 82),
             Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, "Buy Car");
         menu.buyCarButton = buy.Owner;
 
@@ -43,6 +45,7 @@ internal static class CarSelectionScreen
             browse.SetActive(false);
             garageRoot?.SetActive(true);
         }, new Vector2(-140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Secondary, UIStyle.BodySize, "Garage");
+        garageButton.onClick.AddListener(report.Pressed("Garage"));
         menu.modCarPanel = garageButton.Owner;
         Button select = UIBuilder.Button(browseRect, "SELECT  \u25B6", () =>
         {
@@ -51,7 +54,7 @@ internal static class CarSelectionScreen
         }, new Vector2(140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Primary, UIStyle.BodySize, "Select Car");
         menu.selectCarButton = select.Owner;
 
-        garageRoot = GarageScreen.Build(root, menu, () =>
+        garageRoot = GarageScreen.Build(root, menu, report, () =>
         {
             garageRoot?.SetActive(false);
             browse.SetActive(true);

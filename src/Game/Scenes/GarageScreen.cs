@@ -39,7 +39,7 @@ internal static class GarageScreen
         new(0.95f, 0.95f, 0.95f), new(0.7f, 0.72f, 0.75f), new(0.3f, 0.31f, 0.34f), new(0.06f, 0.06f, 0.07f),
     ];
 
-    public static SceneObject Build(Component parent, VX_MainMenuHandler menu, Action close)
+    public static SceneObject Build(Component parent, VX_MainMenuHandler menu, MenuReport report, Action close)
     {
         UIRect root = UIBuilder.Rect(parent, "Garage", Anchors.Stretch);
         root.Owner.SetActive(false);
@@ -64,10 +64,10 @@ internal static class GarageScreen
                 new Vector2(width, 42), Anchors.TopLeft, ButtonKind.Neutral, 15f, names[i] + " Tab");
         }
 
-        tabs.pages[0] = Performance(area, menu);
-        tabs.pages[1] = Wheels(area);
-        tabs.pages[2] = Neon(area);
-        tabs.pages[3] = Paint(area);
+        tabs.pages[0] = Performance(area, menu, report);
+        tabs.pages[1] = Wheels(area, report);
+        tabs.pages[2] = Neon(area, report);
+        tabs.pages[3] = Paint(area, report);
         return root.Owner;
     }
 
@@ -77,7 +77,7 @@ internal static class GarageScreen
         UIBuilder.Panel(page, Anchors.TopStrip, UIStyle.PanelLightColor, new Vector2(0, -index * RowHeight),
             new Vector2(0, RowHeight - 8), 14f, name, shadow: false);
 
-    private static SceneObject Performance(UIRect area, VX_MainMenuHandler menu)
+    private static SceneObject Performance(UIRect area, VX_MainMenuHandler menu, MenuReport report)
     {
         UIRect page = Page(area, "Performance Page");
         var buttons = new SceneObject?[Upgrades.Length];
@@ -115,7 +115,7 @@ internal static class GarageScreen
                 upgrade.nosImage = fitted.Owner;
             }
 
-            button.onClick.AddListener(upgrade.Upgrade);
+            button.onClick.AddListener(report.Purchase(upgrade.Upgrade, () => UpgradeText(name, kind)));
             buttons[i] = button.Owner;
         }
 
@@ -123,9 +123,14 @@ internal static class GarageScreen
         return page.Owner;
     }
 
+    // The part and the level it reached: "ENGINE 3", or "NOS".
+    private static string UpgradeText(string name, VX_UIModificationUpgrade.UpgradeClass kind) =>
+        kind == VX_UIModificationUpgrade.UpgradeClass.NOS ? name
+            : name + " " + SceneObject.FindObjectOfType<UpgradeManager>()?.Level((UpgradePart)kind);
+
     private static string GaragePurchaseText(int price) => price.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static SceneObject Wheels(UIRect area)
+    private static SceneObject Wheels(UIRect area, MenuReport report)
     {
         UIRect page = Page(area, "Wheels Page");
         List<WheelEntry> wheels = WheelCatalogue.Instance.Wheels;
@@ -156,15 +161,16 @@ internal static class GarageScreen
             // The fit control lies under the buy control, which hides once the wheel is bought.
             UIBuilder.Button(row, "FIT", control.Upgrade, new Vector2(-12, 0), new Vector2(120, 48), Anchors.Right,
                 ButtonKind.Neutral, UIStyle.BodySize, "Fit");
-            Button buy = UIBuilder.Button(row, "BUY", control.Buy, new Vector2(-12, 0), new Vector2(120, 48), Anchors.Right,
-                ButtonKind.Success, UIStyle.BodySize, "Buy");
+            string wheel = "WHEEL " + w.Name.ToUpperInvariant();
+            Button buy = UIBuilder.Button(row, "BUY", report.Purchase(control.Buy, () => wheel), new Vector2(-12, 0),
+                new Vector2(120, 48), Anchors.Right, ButtonKind.Success, UIStyle.BodySize, "Buy");
             control.buyButton = buy.Owner;
         }
 
         return page.Owner;
     }
 
-    private static SceneObject Neon(UIRect area)
+    private static SceneObject Neon(UIRect area, MenuReport report)
     {
         UIRect page = Page(area, "Neon Page");
         NeonRestorer restorer = page.Owner.AddComponent<NeonRestorer>();
@@ -190,13 +196,14 @@ internal static class GarageScreen
                 Anchors.TopLeft, at + new Vector2(-4, -62), new Vector2(64, 18));
         }
 
-        restorer.priceText = PriceRow(page, -190, restorer.Buy);
+        restorer.priceText = PriceRow(page, -190, report.Purchase(restorer.Buy,
+            () => "NEON " + (restorer.newIndex is >= -1 and < 6 ? NeonLooks[restorer.newIndex + 1].Name : "")));
         UIBuilder.Label(page, "A colour bought once is free on this car from then on.", 15f, TextAnchor.MiddleCenter,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -290), new Vector2(0, 24));
         return page.Owner;
     }
 
-    private static SceneObject Paint(UIRect area)
+    private static SceneObject Paint(UIRect area, MenuReport report)
     {
         UIRect page = Page(area, "Paint Page");
         UI_Color_Restorer restorer = page.Owner.AddComponent<UI_Color_Restorer>();
@@ -207,7 +214,7 @@ internal static class GarageScreen
             ColorSwatch.Create(page, Paints[i], new Vector2(4 + i % 6 * 73, -42 - i / 6 * 70), 50f);
         Slider(page, "SMOOTHNESS", -206, MatSmoothMetallic.materialOption.Smoothness);
         Slider(page, "METALLIC", -266, MatSmoothMetallic.materialOption.Metallic);
-        restorer.priceText = PriceRow(page, -316, restorer.Buy);
+        restorer.priceText = PriceRow(page, -316, report.Purchase(restorer.Buy, () => "PAINT " + restorer.p_color));
         UIBuilder.Label(page, "$ marks a colour not yet bought for this car.", 15f, TextAnchor.MiddleCenter,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -416), new Vector2(0, 24));
         return page.Owner;

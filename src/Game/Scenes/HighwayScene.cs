@@ -53,13 +53,14 @@ public static class HighwayScene
         OnScreenDriveControls.Create(canvas, () => VX_GamePlayHandler.Instance?.Paused());
         relay.nearMissPopup = NearMissPopup.Create(canvas);
         relay.countdown = CountdownDisplay.Create(canvas);
-        RunResultsPlaceholder.Create(canvas, handler);
+        HighwayResults.Build(canvas, handler);
         PausePanel pause = PausePanel.Create(canvas);
         pause.ResumeAction = () => VX_GamePlayHandler.Instance?.Paused();
         pause.RestartAction = () => VX_GamePlayHandler.Instance?.RestartGame();
         pause.MenuAction = () => VX_GamePlayHandler.Instance?.MainMenu();
         relay.pausePanel = pause;
         relay.carCamera = carCamera;
+        InterfaceSounds.AddTo(canvas.Owner);
     }
 
     private static void SetLook(RenderSettings s, bool night)

@@ -27,5 +27,6 @@ public static class LoadingScene
         Slider bar = UIBuilder.Slider(canvas, new Vector2(0, -100), new Vector2(600, 22));
         bar.Interactable = false;
         canvas.Owner.AddComponent<Main_Loader>().progressBar = bar;
+        AdHosts.Add();
     }
 }

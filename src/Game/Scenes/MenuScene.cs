@@ -29,9 +29,11 @@ public static class MenuScene
         menu.carSpawnLocation = spawn;
 
         Canvas canvas = UIBuilder.Canvas("Menu Canvas");
-        MenuScreens.Build(canvas, menu, out SceneObject garage);
+        var report = new MenuReport();
+        MenuScreens.Build(canvas, menu, report, out SceneObject garage, out Button play);
         InfoPopup.Create(canvas);
         BindKeys(canvas);
+        report.Analytics = MenuExtras.Add(canvas, play);
         camera.startMenu = menu.startMenu;
         camera.garagePanel = garage;
         handlerObject.SetActive(true);

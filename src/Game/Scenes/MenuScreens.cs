@@ -30,20 +30,21 @@ internal static class MenuScreens
         new(0.22f, 0.78f, 0.36f),
     ];
 
-    public static void Build(Canvas canvas, VX_MainMenuHandler menu, out SceneObject garage)
+    public static void Build(Canvas canvas, VX_MainMenuHandler menu, MenuReport report, out SceneObject garage,
+        out Button play)
     {
-        menu.startMenu = StartMenu(canvas, menu);
+        menu.startMenu = StartMenu(canvas, menu, report, out play);
         menu.optionsMenu = Options(canvas, menu);
-        menu.carSelectionMenu = CarSelectionScreen.Build(canvas, menu, out garage);
+        menu.carSelectionMenu = CarSelectionScreen.Build(canvas, menu, report, out garage);
         menu.modsSelectionMenu = Modes(canvas, menu);
-        menu.sceneSelectionMenu = Maps(canvas, menu, "CHOOSE A MAP");
-        menu.sceneSelectionMenuFree = Maps(canvas, menu, "FREE ROAM: CHOOSE A MAP");
+        menu.sceneSelectionMenu = Maps(canvas, menu, report, "CHOOSE A MAP");
+        menu.sceneSelectionMenuFree = Maps(canvas, menu, report, "FREE ROAM: CHOOSE A MAP");
         menu.creditsMenu = Credits(canvas, menu);
         Money(canvas, menu);
         menu.loadingScreen = Loading(canvas, menu);
     }
 
-    private static SceneObject StartMenu(Canvas canvas, VX_MainMenuHandler menu)
+    private static SceneObject StartMenu(Canvas canvas, VX_MainMenuHandler menu, MenuReport report, out Button play)
     {
         SceneObject screen = MenuWidgets.Screen(canvas, "Start Menu");
         Image shade = UIBuilder.Image(screen.GetComponent<UIRect>()!, new Anchors(0, 0, 0, 1),
@@ -52,14 +53,15 @@ internal static class MenuScreens
             Anchors.TopLeft, new Vector2(60, -70), new Vector2(420, 80));
         UIBuilder.Label(shade, "Weave through traffic. Earn. Upgrade.", UIStyle.BodySize, TextAnchor.MiddleLeft,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopLeft, new Vector2(62, -140), new Vector2(420, 30));
-        UIBuilder.Button(shade, "PLAY", () => menu.EnableMenu(menu.carSelectionMenu), new Vector2(60, -230),
+        play = UIBuilder.Button(shade, "PLAY", () => menu.EnableMenu(menu.carSelectionMenu), new Vector2(60, -230),
             new Vector2(340, 76), Anchors.TopLeft, ButtonKind.Primary, UIStyle.HeadingSize);
+        play.onClick.AddListener(report.Pressed("Play"));
         UIBuilder.Button(shade, "OPTIONS", () => menu.EnableMenu(menu.optionsMenu), new Vector2(60, -326),
-            new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral);
+            new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral).onClick.AddListener(report.Pressed("Options"));
         UIBuilder.Button(shade, "CREDITS", () => menu.EnableMenu(menu.creditsMenu), new Vector2(60, -402),
+            new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral).onClick.AddListener(report.Pressed("Credits"));
+        UIBuilder.Button(shade, "QUIT", report.Pressed("Quit") + menu.QuitGame, new Vector2(60, -478),
             new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral);
-        UIBuilder.Button(shade, "QUIT", menu.QuitGame, new Vector2(60, -478), new Vector2(340, 60), Anchors.TopLeft,
-            ButtonKind.Neutral);
         UIBuilder.Label(shade, "W/S throttle and brake    A/D steer    Space handbrake\nShift NOS    H horn    C camera    Esc pause",
             UIStyle.SmallSize, TextAnchor.LowerLeft, UIStyle.MutedTextColor, FontStyle.Normal, Anchors.BottomLeft,
             new Vector2(60, 34), new Vector2(420, 50));
@@ -139,7 +141,7 @@ internal static class MenuScreens
         return screen;
     }
 
-    private static SceneObject Maps(Canvas canvas, VX_MainMenuHandler menu, string title)
+    private static SceneObject Maps(Canvas canvas, VX_MainMenuHandler menu, MenuReport report, string title)
     {
         SceneObject screen = MenuWidgets.Screen(canvas, title, dim: true);
         Component root = screen.GetComponent<UIRect>()!;
@@ -157,6 +159,8 @@ internal static class MenuScreens
             {
                 menu.SelectScene(map);
                 menu.StartRace();
+                if (menu.async != null)
+                    report.RaceStart();
             }, map + " Card");
             Image sky = UIBuilder.Panel(card, Anchors.TopStrip, looks[i].Sky, new Vector2(0, -14), new Vector2(-28, 150), 12f,
                 "Sky", shadow: false);

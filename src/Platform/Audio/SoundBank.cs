@@ -18,6 +18,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> NosClip = Make("Nos", SoundEffects.Nos);
     private static readonly Lazy<AudioClip> CountdownBeepClip = Make("CountdownBeep", () => SoundEffects.Beep(0.2f, 880f));
     private static readonly Lazy<AudioClip> CountdownGoClip = Make("CountdownGo", () => SoundEffects.Beep(0.5f, 1760f));
+    private static readonly Lazy<AudioClip> TickClip = Make("Tick", () => SoundEffects.Beep(0.03f, 1500f));
     private static readonly Lazy<AudioClip> ExplosionClip = Make("Explosion", SoundEffects.Explosion);
     private static readonly Lazy<AudioClip> MenuMusicClip = Make("MenuMusic", () => MusicSynth.Render(MusicSynth.Menu));
     private static readonly Lazy<AudioClip> DriveMusic1Clip = Make("DriveMusic1", () => MusicSynth.Render(MusicSynth.Drive1));
@@ -54,6 +55,9 @@ public static class SoundBank
 
     public static AudioClip Explosion => ExplosionClip.Value;
 
+    /// <summary>A short soft blip: a counting label's tick.</summary>
+    public static AudioClip Tick => TickClip.Value;
+
     /// <summary>Four relaxed bars for the menu (a 10 s loop).</summary>
     public static AudioClip MenuMusic => MenuMusicClip.Value;
 
@@ -67,7 +71,7 @@ public static class SoundBank
     public static IReadOnlyList<AudioClip> All =>
     [
         Engine, EngineStart, Horn, Siren, TyreScreech, Crash, Click, Purchase, Refuel, Nos, CountdownBeep,
-        CountdownGo, Explosion, MenuMusic, DriveMusic1, DriveMusic2,
+        CountdownGo, Explosion, Tick, MenuMusic, DriveMusic1, DriveMusic2,
     ];
 
     /// <summary>Makes every clip (a window calls it on a worker thread at start-up so no frame waits).</summary>

@@ -1,8 +1,11 @@
+using System.Text.Json;
+using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Tests.Platform.Storage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 using OpenLane.Vehicle;
@@ -23,6 +26,7 @@ public sealed class MenuSceneTests : IDisposable
 
     public void Dispose()
     {
+        AdService.EventsPath = null;
         GameSettings.Reset();
         _f.Dispose();
     }
@@ -60,5 +64,34 @@ public sealed class MenuSceneTests : IDisposable
         ButtonNamed("Done").onClick.Invoke();
         Assert.Equal(2, Prefs.GetInt(root + "SelectedNeon"));
         Assert.True(menu.selectCarButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Purchases_that_take_money_and_the_race_start_are_reported()
+    {
+        using var folder = new TempFolder();
+        AdService.EventsPath = folder.File("events.jsonl");
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        Prefs.SetInt("Currency", 3000);
+        menu.EnableMenu(menu.carSelectionMenu);
+        ButtonNamed("Garage").onClick.Invoke();
+        ButtonNamed("ENGINE Upgrade").onClick.Invoke();
+        ButtonNamed("ENGINE Upgrade").onClick.Invoke(); // 500 left: not enough, not reported
+        ButtonNamed("Done").onClick.Invoke();
+        ButtonNamed("Select Car").onClick.Invoke();
+        ButtonNamed("TWO WAY Card").onClick.Invoke();
+        ButtonNamed("Highway Card").onClick.Invoke();
+
+        (string, string)[] events = File.ReadAllLines(AdService.EventsPath).Select(line =>
+        {
+            JsonElement e = JsonDocument.Parse(line).RootElement;
+            return (e.GetProperty("event").GetString()!, e.GetProperty("parameters").GetProperty("message").ToString());
+        }).ToArray();
+        Assert.Equal(
+        [
+            ("Button_Pressed", "Garage"), ("Upgrade_Bought", "ENGINE 1"), ("Car_Selected", menu.currentCar!.Owner.Name.Replace("(Clone)", "")),
+            ("Mode_Selected", "1"), ("Map_Selected", "Highway"),
+        ], events);
+        Assert.Equal(500, CurrencyStore.GetCurrency());
     }
 }

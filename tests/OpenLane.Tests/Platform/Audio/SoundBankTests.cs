@@ -19,6 +19,7 @@ public sealed class SoundBankTests
         { nameof(SoundBank.CountdownBeep), 0.2f, false },
         { nameof(SoundBank.CountdownGo), 0.5f, false },
         { nameof(SoundBank.Explosion), 1.5f, false },
+        { nameof(SoundBank.Tick), 0.03f, false },
         { nameof(SoundBank.MenuMusic), 4 * 4 * 60f / 96, true },
         { nameof(SoundBank.DriveMusic1), 8 * 4 * 60f / 128, true },
         { nameof(SoundBank.DriveMusic2), 8 * 4 * 60f / 140, true },
@@ -58,6 +59,6 @@ public sealed class SoundBankTests
     public void Clips_are_made_once_and_shared()
     {
         Assert.Same(SoundBank.Click, SoundBank.Click);
-        Assert.Equal(16, SoundBank.All.Count);
+        Assert.Equal(17, SoundBank.All.Count);
     }
 }

@@ -1,0 +1,58 @@
+using OpenLane.Engine;
+using OpenLane.Template;
+
+namespace OpenLane.Game.Ads;
+
+/// <summary>
+/// A scene's advertising controller. On its first frame it finds the two hosts and lets interstitials show again;
+/// every frame it turns a finished rewarded video into the reward, on the main thread: the double-money control
+/// goes, the money label credits its amount once more and counts to twice it, and interstitials are held back
+/// until the next controller starts.
+/// </summary>
+public sealed class AD_Manager : Component
+{
+    public const string InterstitialTag = "Ad";
+    public const string RewardedTag = "Ad_Rewarded";
+
+    /// <summary>The money label a watched video doubles.</summary>
+    public CountingLabel? money;
+
+    /// <summary>The double-money control, switched off once the reward is given.</summary>
+    public SceneObject? doubleButton;
+
+    public Ad? interstitial;
+    public Ad_Rewarded? rewarded;
+
+    /// <summary>For a control: an interstitial, unless they are held back or none is loaded.</summary>
+    public void ShowAD()
+    {
+        if (interstitial.Alive() && !interstitial!.rewardedShown)
+            interstitial.ShowAD();
+    }
+
+    /// <summary>For the double-money control: a rewarded video, when one is loaded.</summary>
+    public void ShowRewardedAD()
+    {
+        if (rewarded.Alive())
+            rewarded!.ShowRewardedAD();
+    }
+
+    protected override void Start()
+    {
+        interstitial = SceneObject.FindWithTag(InterstitialTag)?.GetComponent<Ad>();
+        rewarded = SceneObject.FindWithTag(RewardedTag)?.GetComponent<Ad_Rewarded>();
+        if (interstitial != null)
+            interstitial.rewardedShown = false;
+    }
+
+    protected override void Update()
+    {
+        if (!rewarded.Alive() || !rewarded!.videoFinished)
+            return;
+        doubleButton?.SetActive(false);
+        money?.DoubleCount();
+        rewarded.videoFinished = false;
+        if (interstitial.Alive())
+            interstitial!.rewardedShown = true;
+    }
+}

@@ -1,0 +1,33 @@
+using OpenLane.Ads;
+using OpenLane.Engine;
+using OpenLane.Storage;
+using OpenLane.Template;
+
+namespace OpenLane.Game.Ads;
+
+/// <summary>
+/// Reports the player's choices and actions as analytics events, each with one parameter "message", through the
+/// advertising service's event log. Its operations are for controls (main thread).
+/// </summary>
+public sealed class Analytics_Manager : Component
+{
+    public const string MessageKey = "message";
+
+    /// <summary>Logs the stored car, mode and map, in that order, each read as its event is logged.</summary>
+    public void RaceStart()
+    {
+        List<CarEntry> cars = CarCatalogue.Instance.Cars;
+        int index = Prefs.GetInt("SelectedPlayerCarIndex", 0);
+        if (index < 0 || index >= cars.Count || !cars[index].Car.Alive())
+            return;
+        AdService.LogEvent("Car_Selected", Message(cars[index].Car.Name));
+        AdService.LogEvent("Mode_Selected", Message(Prefs.GetInt("SelectedModeIndex", 0)));
+        AdService.LogEvent("Map_Selected", Message(Prefs.GetString("SelectedScene", "")));
+    }
+
+    public void ButtonPressed(string button) => AdService.LogEvent("Button_Pressed", Message(button));
+
+    public void UpgradeBought(string upgrade) => AdService.LogEvent("Upgrade_Bought", Message(upgrade));
+
+    private static Dictionary<string, object> Message(object value) => new() { [MessageKey] = value };
+}

@@ -1,0 +1,14 @@
+using OpenLane.Audio;
+using OpenLane.Engine;
+using OpenLane.UI;
+
+namespace OpenLane.Game.Garage;
+
+/// <summary>Plays the click sound when its button is clicked, heard even while the game is paused.</summary>
+public sealed class VX_UIButtonSound : Component, IPointerClickHandler
+{
+    /// <summary>The sound made by the last click; it removes itself when the clip ends.</summary>
+    public AudioSource? clickSound;
+
+    public void OnPointerClick(PointerEventData data) => clickSound = ClickSound.Play() ?? clickSound;
+}

@@ -1,0 +1,39 @@
+using OpenLane.Engine;
+
+namespace OpenLane.Ads;
+
+/// <summary>
+/// The advertising service, as the game calls it: start it for ad types, let it cache ads by itself, test and show
+/// them, hear about them through listeners (called on worker threads), and log analytics events. Every call but
+/// <see cref="LogEvent"/> is for the main thread and acts on the current engine's <see cref="AdSystem"/>.
+/// </summary>
+public static class AdService
+{
+    /// <summary>The events file (one JSON line an event); the host sets it beside the preferences. None: events are dropped.</summary>
+    public static string? EventsPath
+    {
+        get => AdEventLog.Path;
+        set => AdEventLog.Path = value;
+    }
+
+    private static AdSystem System => AdSystem.Install(GameEngine.RequireCurrent());
+
+    /// <summary>Starts the service for the ad types in <paramref name="adTypes"/>; a later call adds its types.</summary>
+    public static void Initialize(string? appKey, int adTypes, IAdInitializationListener? listener) =>
+        System.Initialize(appKey, adTypes, listener);
+
+    public static void SetAutomaticCaching(int adTypes, bool on) => System.SetAutomaticCaching(adTypes, on);
+
+    public static void SetInterstitialListener(IInterstitialAdListener? listener) => System.InterstitialListener = listener;
+
+    public static void SetRewardedVideoListener(IRewardedVideoAdListener? listener) =>
+        System.RewardedVideoListener = listener;
+
+    public static bool IsLoaded(int adTypes) => System.IsLoaded(adTypes);
+
+    /// <summary>Shows a loaded ad; false when none of the types is loaded or an ad is already on screen.</summary>
+    public static bool Show(int adTypes, string? placement = null) => System.Show(adTypes, placement);
+
+    /// <summary>Appends an event with its parameters to the events file. Safe from any thread.</summary>
+    public static void LogEvent(string name, Dictionary<string, object>? parameters) => AdEventLog.Append(name, parameters);
+}

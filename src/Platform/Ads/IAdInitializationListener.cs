@@ -1,0 +1,8 @@
+namespace OpenLane.Ads;
+
+/// <summary>Told when the advertising service has started; called on a worker thread of the service.</summary>
+public interface IAdInitializationListener
+{
+    /// <param name="errors">What went wrong, or none.</param>
+    void OnInitializationFinished(List<string>? errors);
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using OpenLane.Ads;
+using OpenLane.Engine;
+using OpenLane.Game.Ads;
+using OpenLane.Game.Garage;
+using OpenLane.Game.Scenes;
+using OpenLane.Input;
+using OpenLane.Template;
+using OpenLane.Tests.Support;
+using OpenLane.UI;
+
+namespace OpenLane.Tests.Game.EndToEnd;
+
+/// <summary>The end of a run in the real highway scene: its results panel, the doubled money and the controls.</summary>
+public sealed class ResultsRunTests
+{
+    private static Button ButtonNamed(string label) =>
+        SceneObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.Name == label + " Button");
+
+    [Fact]
+    public void The_results_slide_in_and_count_up_to_the_money_the_run_paid()
+    {
+        using var culture = new CultureScope("en-US");
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(12);
+        int before = CurrencyStore.GetCurrency();
+        run.Player.GameOver();
+        int paid = CurrencyStore.GetCurrency() - before;
+        Assert.True(paid > 0);
+
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        run.RunSeconds(1.05);
+        Assert.True(panel.content!.ActiveSelf);
+        CountingLabel count = panel.totalMoney!.GetComponent<CountingLabel>()!;
+        Assert.True(count.IsCounting && count.Shown < paid, $"shows {count.Shown} of {paid}");
+        SlidingElement box = panel.totalScore!.GetComponentInParent<SlidingElement>()!;
+        Assert.True(box.IsSliding);
+        run.RunSeconds(2);
+        Assert.False(box.IsSliding);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), panel.totalMoney.text);
+        Assert.Equal(run.Player.distance.ToString("F2", CultureInfo.InvariantCulture), panel.totalDistance!.text);
+        Assert.True(panel.restartButton!.ActiveSelf);
+        Assert.DoesNotContain(Log.Lines(), l => l.Level == LogLevel.Error);
+
+        // Enter is the continue control: the car is whole, so the run goes on and the results go.
+        run.Input.Hold(Key.Enter);
+        run.RunSeconds(0.1);
+        Assert.False(panel.content.ActiveSelf);
+        Assert.True(run.Handler.gameStarted);
+    }
+
+    [Fact]
+    public void A_watched_video_doubles_the_run_money_and_the_control_goes()
+    {
+        using var run = new DriveRun(mode: 0);
+        AdHosts.Add(); // as the loading screen would have left them
+        run.Engine.Scenes.LoadScene(HighwayScene.DayName);
+        run.RunSeconds(12);
+        run.Player.GameOver();
+        int afterRun = CurrencyStore.GetCurrency();
+        run.RunSeconds(3);
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        int total = int.Parse(panel.totalMoney!.text, CultureInfo.CurrentCulture);
+
+        Button doubleMoney = ButtonNamed("DOUBLE MONEY");
+        Assert.NotNull(doubleMoney.GetComponent<VX_UIButtonSound>());
+        doubleMoney.onClick.Invoke();
+        AdSystem service = run.Engine.GetSystem<AdSystem>()!;
+        Assert.True(service.Overlay!.Rewarded);
+        run.RunSeconds(AdOverlay.RewardedSeconds + 0.1);
+        service.Overlay.Close();
+        Assert.True(service.WaitForNotifications(TimeSpan.FromSeconds(5)));
+        run.RunSeconds(0.05);
+
+        Assert.False(doubleMoney.Owner.ActiveSelf);
+        Assert.Equal(afterRun + total, CurrencyStore.GetCurrency());
+        run.RunSeconds(2);
+        Assert.Equal((2 * total).ToString(CultureInfo.CurrentCulture), panel.totalMoney.text);
+
+        // Held back after the reward: the menu control goes straight to the menu.
+        ButtonNamed("MENU").onClick.Invoke();
+        Assert.Null(service.Overlay);
+        Assert.True(SceneObject.FindObjectOfType<Ad>()!.rewardedShown);
+    }
+}
