@@ -6,8 +6,9 @@ namespace OpenLane.Template;
 /// <summary>
 /// The garage's modification panel: one page per class (performance, wheels, neon, paint), chosen with its tabs,
 /// one page open at a time. Every frame it takes the shown car's applier from the scene's
-/// <see cref="IModificationApplierSource"/>; when the shown car changes it opens the chosen page again, so the
-/// page's controls close on the old car and check the new one. Main thread.
+/// <see cref="IModificationApplierSource"/>: with no car to work on its pages close, and the chosen one opens again
+/// when a car is back. The pages act on the car shown when they opened, so the shown car must not change while
+/// the panel is open (the menu hides its browsing controls meanwhile). Main thread.
 /// </summary>
 public sealed class ModificationPanel : Component
 {
@@ -45,7 +46,10 @@ public sealed class ModificationPanel : Component
     protected internal override void OnEnable()
     {
         _applier = ReadApplier();
-        ChooseClass(Chosen);
+        if (_applier == null)
+            ClosePages();
+        else
+            ChooseClass(Chosen);
     }
 
     protected internal override void Update()
@@ -54,11 +58,16 @@ public sealed class ModificationPanel : Component
         if (applier == _applier)
             return;
         _applier = applier;
-        if (Chosen >= 0 && Chosen < pages.Length && pages[Chosen] is { } page)
-        {
-            page.SetActive(false);
-            page.SetActive(true);
-        }
+        if (applier == null)
+            ClosePages();
+        else
+            ChooseClass(Chosen);
+    }
+
+    private void ClosePages()
+    {
+        foreach (SceneObject? page in pages)
+            page?.SetActive(false);
     }
 
     private ModificationApplier? ReadApplier()
