@@ -74,7 +74,8 @@ public sealed class VX_UIModificationUpgrade : Component
     public void Buy()
     {
         UpgradeManager? manager = SceneObject.FindObjectOfType<UpgradeManager>();
-        if (manager == null || !KnownClass || !manager.Has((UpgradePart)upgradeClass))
+        // A car without the part has nothing to sell: no test, no charge.
+        if (manager == null || (KnownClass && !manager.Has((UpgradePart)upgradeClass)))
             return;
         if (!GaragePurchase.CanPay(upgradePrice, "Not Enough Money", " more money to purchase this upgrade"))
             return;
