@@ -32,7 +32,9 @@ internal static class CarSelectionScreen
             FontStyle.Bold, Anchors.Center, new Vector2(0, 16), new Vector2(440, 48), "Car Name");
         Text info = UIBuilder.Label(bar, "", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,
             FontStyle.Normal, Anchors.Center, new Vector2(0, -26), new Vector2(460, 26), "Car Figures");
-        bar.Owner.AddComponent<ShowroomCarInfo>().label = info;
+        ShowroomCarInfo figures = bar.Owner.AddComponent<ShowroomCarInfo>();
+        figures.label = info;
+        Stats(browseRect, figures);
 
         Action buyCar = report.Purchase(menu.BuyCar, () => "Car " + CarCatalogue.Instance.Cars[menu.carIndex].VehicleName);
         Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", buyCar, new Vector2(0, 160), new Vector2(300, 82),
@@ -61,5 +63,33 @@ internal static class CarSelectionScreen
         });
         garage = garageRoot;
         return screen;
+    }
+
+    /// <summary>Bars of the shown car's figures on the left; their colour warms as they fill.</summary>
+    private static void Stats(Component parent, ShowroomCarInfo figures)
+    {
+        Image box = UIBuilder.Panel(parent, Anchors.Left, UIStyle.PanelColor, new Vector2(28, 20), new Vector2(270, 236),
+            name: "Car Stats");
+        UIBuilder.Label(box, "PERFORMANCE", UIStyle.SmallSize, TextAnchor.MiddleLeft, UIStyle.MutedTextColor,
+            FontStyle.Bold, Anchors.TopLeft, new Vector2(20, -14), new Vector2(230, 26));
+        string[] names = ["TOP SPEED", "ENGINE", "HANDLING", "BRAKES"];
+        var bars = new Slider[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float y = -56 - i * 44;
+            UIBuilder.Label(box, names[i], 14f, TextAnchor.MiddleLeft, UIStyle.TextColor, FontStyle.Bold, Anchors.TopLeft,
+                new Vector2(20, y), new Vector2(230, 18));
+            Slider bar = UIBuilder.Slider(box, new Vector2(20, y - 22), new Vector2(230, 10), anchors: Anchors.TopLeft,
+                fillColor: new Color(1f, 0.85f, 0.2f), name: names[i] + " Bar");
+            bar.Interactable = false;
+            bar.HandleRect?.Owner.SetActive(false);
+            stats_bar colour = bar.Owner.AddComponent<stats_bar>();
+            colour._slider = bar;
+            colour._image = bar.FillRect?.Owner.GetComponent<Image>();
+            colour.f_color = new Color(1f, 0.85f, 0.2f);
+            bars[i] = bar;
+        }
+
+        (figures.speedBar, figures.engineBar, figures.handlingBar, figures.brakeBar) = (bars[0], bars[1], bars[2], bars[3]);
     }
 }
