@@ -1,4 +1,5 @@
 using OpenLane.Desktop.Audio;
+using OpenLane.Desktop.Rendering;
 using OpenLane.Desktop.UI;
 
 namespace OpenLane.Desktop.Window;
@@ -8,7 +9,7 @@ public static class FrameDrawers
 {
     public static IReadOnlyList<IFrameDrawer> Create() =>
     [
-        new PlaceholderDrawer(),
+        new SceneDrawer3D(),
         new InterfaceDrawer(),
         new AudioOutput(),
     ];

@@ -7,7 +7,7 @@ namespace OpenLane.Game.Ads;
 /// The interstitial host on the persistent host object: starts the advertising service for interstitials when it
 /// is created, shows one on request unless interstitials are held back, and logs every notification.
 /// </summary>
-public sealed class Ad : Component, IAdInitializationListener, IInterstitialAdListener
+public sealed class Ad : Component, IAdStartListener, IInterstitialListener
 {
     public const string Placement = "main";
 
@@ -39,7 +39,7 @@ public sealed class Ad : Component, IAdInitializationListener, IInterstitialAdLi
         AdService.SetInterstitialListener(this);
     }
 
-    public void OnInitializationFinished(List<string>? errors)
+    public void OnAdServiceStarted(IReadOnlyList<string>? errors)
     {
     }
 

@@ -8,7 +8,7 @@ namespace OpenLane.Game.Ads;
 /// it is created, shows one on request, logs every notification and raises <see cref="videoFinished"/> when a
 /// video was watched to its end. The notifications arrive on the service's threads.
 /// </summary>
-public sealed class Ad_Rewarded : Component, IRewardedVideoAdListener, IAdInitializationListener
+public sealed class Ad_Rewarded : Component, IRewardedVideoListener, IAdStartListener
 {
     private string? appKey;
     private volatile bool _videoFinished;
@@ -66,7 +66,7 @@ public sealed class Ad_Rewarded : Component, IRewardedVideoAdListener, IAdInitia
 
     public void OnRewardedVideoClicked() => Log.Info("RewardedVideo clicked");
 
-    public void OnInitializationFinished(List<string>? errors)
+    public void OnAdServiceStarted(IReadOnlyList<string>? errors)
     {
     }
 }

@@ -24,15 +24,15 @@ public static class HighwayResults
 
         Image overlay = UIBuilder.Image(root, Anchors.Stretch, UIStyle.OverlayColor, name: "Results Content");
         overlay.RaycastTarget = true; // the drive controls under it take no clicks
-        Image box = UIBuilder.Panel(overlay, Anchors.Center, UIStyle.PanelColor, default, new Vector2(820, 650));
+        Image box = UIBuilder.Panel(overlay, Anchors.Center, UIStyle.PanelColor, default, new Vector2(820, 660));
         Slide(box.Owner, SlideFrom.Top, 0f);
 
         panel.winOrLoseText = UIBuilder.Label(box, "RUN OVER", UIStyle.TitleSize, TextAnchor.MiddleCenter,
-            UIStyle.AccentColor, FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -42), new Vector2(0, 60));
+            UIStyle.AccentColor, FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -28), new Vector2(0, 60));
         UIBuilder.Label(box, "SCORE", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,
             FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -92), new Vector2(0, 24));
         panel.totalScore = UIBuilder.Label(box, "0", 48f, TextAnchor.MiddleCenter, null, FontStyle.Bold,
-            Anchors.TopStrip, new Vector2(0, -128), new Vector2(0, 52), "Score");
+            Anchors.TopStrip, new Vector2(0, -114), new Vector2(0, 52), "Score");
 
         UIRect header = UIBuilder.Rect(box, "Header", Anchors.TopStrip, new Vector2(0, -176), new Vector2(-80, 24));
         UIBuilder.Label(header, "TOTAL", UIStyle.SmallSize, TextAnchor.MiddleRight, UIStyle.MutedTextColor,
@@ -53,8 +53,8 @@ public static class HighwayResults
         panel.totalOverspeedMoney = money[2];
         panel.totalOppositeDirectionMoney = money[3];
 
-        UIBuilder.Image(box, Anchors.TopStrip, UIStyle.NeutralColor, new Vector2(0, -362), new Vector2(-80, 2), "Divider");
-        UIRect total = UIBuilder.Rect(box, "Total", Anchors.TopStrip, new Vector2(0, -400), new Vector2(-80, 48));
+        UIBuilder.Image(box, Anchors.TopStrip, UIStyle.NeutralColor, new Vector2(0, -372), new Vector2(-80, 2), "Divider");
+        UIRect total = UIBuilder.Rect(box, "Total", Anchors.TopStrip, new Vector2(0, -384), new Vector2(-80, 48));
         Slide(total.Owner, SlideFrom.Right, 0.4f);
         UIBuilder.Label(total, "TOTAL MONEY", UIStyle.HeadingSize, TextAnchor.MiddleLeft, null, FontStyle.Bold,
             Anchors.Left, default, new Vector2(300, 48));
@@ -65,26 +65,26 @@ public static class HighwayResults
         CountingLabel totalCount = panel.totalMoney.Owner.AddComponent<CountingLabel>();
         totalCount.CountSeconds = 1.6f;
 
-        Button doubleMoney = UIBuilder.Button(box, "DOUBLE MONEY", ads.ShowRewardedAD, new Vector2(0, -462),
+        Button doubleMoney = UIBuilder.Button(box, "DOUBLE MONEY", ads.ShowRewardedAD, new Vector2(0, -446),
             new Vector2(320, 56), Anchors.Top, ButtonKind.Success);
         ads.money = totalCount;
         ads.doubleButton = doubleMoney.Owner;
 
-        UIRect controls = UIBuilder.Rect(box, "Controls", Anchors.BottomStrip, new Vector2(0, 0), new Vector2(0, 140));
+        UIRect controls = UIBuilder.Rect(box, "Controls", Anchors.BottomStrip, new Vector2(0, 0), new Vector2(0, 150));
         Slide(controls.Owner, SlideFrom.Bottom, 0.3f);
         var size = new Vector2(180, 56);
-        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-200, 28), size, kind: ButtonKind.Secondary);
-        UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 28), size, kind: ButtonKind.Secondary);
-        Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(200, 28), size,
+        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-200, 31), size, kind: ButtonKind.Secondary);
+        UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 31), size, kind: ButtonKind.Secondary);
+        Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(200, 31), size,
             kind: ButtonKind.Success);
         resume.Owner.AddComponent<VX_UIKeyEnter>();
-        panel.restartButton = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -38), size).Owner;
+        panel.restartButton = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size).Owner;
         // An interstitial between a run and the menu; held back after a watched video.
         UIBuilder.Button(controls, "MENU", () =>
         {
             ads.ShowAD();
             handler.MainMenu();
-        }, new Vector2(100, -38), size, kind: ButtonKind.Neutral);
+        }, new Vector2(100, -35), size, kind: ButtonKind.Neutral);
 
         panel.content = overlay.Owner;
         overlay.Owner.SetActive(false);
@@ -94,7 +94,7 @@ public static class HighwayResults
     // One line of the table: the total and its money (counted up), sliding in after the ones above it.
     private static (Text Total, Text Money) Row(Image box, int index)
     {
-        UIRect row = UIBuilder.Rect(box, RowNames[index], Anchors.TopStrip, new Vector2(0, -212 - index * 40),
+        UIRect row = UIBuilder.Rect(box, RowNames[index], Anchors.TopStrip, new Vector2(0, -206 - index * 40),
             new Vector2(-80, 36));
         Slide(row.Owner, SlideFrom.Left, 0.12f + index * 0.06f);
         UIBuilder.Label(row, RowNames[index], UIStyle.BodySize, TextAnchor.MiddleLeft, null, FontStyle.Normal,

@@ -19,14 +19,14 @@ public static class AdService
     private static AdSystem System => AdSystem.Install(GameEngine.RequireCurrent());
 
     /// <summary>Starts the service for the ad types in <paramref name="adTypes"/>; a later call adds its types.</summary>
-    public static void Initialize(string? appKey, int adTypes, IAdInitializationListener? listener) =>
+    public static void Initialize(string? appKey, int adTypes, IAdStartListener? listener) =>
         System.Initialize(appKey, adTypes, listener);
 
     public static void SetAutomaticCaching(int adTypes, bool on) => System.SetAutomaticCaching(adTypes, on);
 
-    public static void SetInterstitialListener(IInterstitialAdListener? listener) => System.InterstitialListener = listener;
+    public static void SetInterstitialListener(IInterstitialListener? listener) => System.InterstitialListener = listener;
 
-    public static void SetRewardedVideoListener(IRewardedVideoAdListener? listener) =>
+    public static void SetRewardedVideoListener(IRewardedVideoListener? listener) =>
         System.RewardedVideoListener = listener;
 
     public static bool IsLoaded(int adTypes) => System.IsLoaded(adTypes);

@@ -30,9 +30,9 @@ public sealed class AdSystem : EngineSystem
     /// <summary>Whether the last start came with an application key (the key itself is not kept).</summary>
     public bool HasAppKey { get; private set; }
 
-    public IInterstitialAdListener? InterstitialListener { get; set; }
+    public IInterstitialListener? InterstitialListener { get; set; }
 
-    public IRewardedVideoAdListener? RewardedVideoListener { get; set; }
+    public IRewardedVideoListener? RewardedVideoListener { get; set; }
 
     /// <summary>The ad on screen, if any.</summary>
     public AdOverlay? Overlay => _overlay.Alive() ? _overlay : null;
@@ -51,13 +51,13 @@ public sealed class AdSystem : EngineSystem
         return s;
     }
 
-    public void Initialize(string? appKey, int adTypes, IAdInitializationListener? listener)
+    public void Initialize(string? appKey, int adTypes, IAdStartListener? listener)
     {
         InitializedTypes |= adTypes;
         InitializationCount++;
         HasAppKey = !string.IsNullOrEmpty(appKey);
         if (listener != null)
-            _notifier.Post(() => listener.OnInitializationFinished(null));
+            _notifier.Post(() => listener.OnAdServiceStarted(null));
     }
 
     /// <summary>With caching on, an ad of each type in the mask loads by itself, and the next one after each show.</summary>

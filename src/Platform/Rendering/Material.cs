@@ -17,6 +17,8 @@ public sealed class Material
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private Color _color = Color.White;
     private Color _emission = Color.Black;
+    private bool _unlit;
+    private bool _transparent;
 
     public Material(string name, Color color)
     {
@@ -66,10 +68,26 @@ public sealed class Material
     }
 
     /// <summary>Drawn with its colour only, without light (sky, lamps, markings seen at night).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit
+    {
+        get => _unlit;
+        set
+        {
+            _unlit = value;
+            Version++;
+        }
+    }
 
     /// <summary>Blended with what lies behind by the colour's alpha.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent
+    {
+        get => _transparent;
+        set
+        {
+            _transparent = value;
+            Version++;
+        }
+    }
 
     public bool HasFloat(string name) => _floats.ContainsKey(name);
 

@@ -126,9 +126,9 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A frustum of a cone along +y from <paramref name="baseCentre"/> (radius 0 on top makes a cone), with caps.</summary>
+    /// <summary>A frustum of a cone along +y from <paramref name="baseCentre"/> (radius 0 on top makes a cone), with caps unless left out (a cap no one sees still costs its vertices).</summary>
     public void AddTaper(Vector3 baseCentre, float bottomRadius, float topRadius, float height, int segments,
-        bool bottomCap = true)
+        bool bottomCap = true, bool topCap = true)
     {
         segments = Math.Max(3, segments);
         Vector3 top = baseCentre + new Vector3(0, height, 0);
@@ -142,7 +142,8 @@ public sealed class MeshBuilder
             if (topRadius > 0)
             {
                 AddQuad(b0, b1, t1, t0);
-                AddTriangle(top, t0, t1);
+                if (topCap)
+                    AddTriangle(top, t0, t1);
             }
             else
             {

@@ -94,15 +94,25 @@ public static partial class Primitives
         return b.Build(name);
     }
 
+    /// <summary>A flat rectangle facing +z, centred on the origin: a lamp's lens, a sign.</summary>
+    public static Mesh Panel(float width, float height, string name = "Panel")
+    {
+        float hx = width * 0.5f, hy = height * 0.5f;
+        var b = new MeshBuilder(4);
+        b.AddQuad(new Vector3(hx, -hy, 0), new Vector3(hx, hy, 0), new Vector3(-hx, hy, 0), new Vector3(-hx, -hy, 0));
+        return b.Build(name);
+    }
+
     /// <summary>A fir: a brown trunk and two green cones, <paramref name="height"/> tall.</summary>
     public static Mesh Tree(float height = 8f, string name = "Tree")
     {
-        var b = new MeshBuilder(96) { Color = new Color32(96, 70, 46, 255) };
-        b.AddTaper(Vector3.Zero, 0.05f * height, 0.035f * height, 0.3f * height, 6, bottomCap: false);
+        // The trunk's ends and the cones' undersides are hidden in the foliage or seen only from below.
+        var b = new MeshBuilder(64) { Color = new Color32(96, 70, 46, 255) };
+        b.AddTaper(Vector3.Zero, 0.05f * height, 0.035f * height, 0.3f * height, 5, bottomCap: false, topCap: false);
         b.Color = new Color32(44, 100, 52, 255);
-        b.AddTaper(new Vector3(0, 0.22f * height, 0), 0.3f * height, 0, 0.5f * height, 8);
+        b.AddTaper(new Vector3(0, 0.22f * height, 0), 0.3f * height, 0, 0.5f * height, 7, bottomCap: false);
         b.Color = new Color32(54, 116, 60, 255);
-        b.AddTaper(new Vector3(0, 0.5f * height, 0), 0.22f * height, 0, 0.5f * height, 8);
+        b.AddTaper(new Vector3(0, 0.5f * height, 0), 0.22f * height, 0, 0.5f * height, 7, bottomCap: false);
         return b.Build(name);
     }
 
@@ -110,7 +120,7 @@ public static partial class Primitives
     public static Mesh LampPost(float height = 9f, float armLength = 2.5f, string name = "Lamp Post")
     {
         var b = new MeshBuilder(64) { Color = DarkMetal };
-        b.AddTaper(Vector3.Zero, 0.12f, 0.07f, height, 8, bottomCap: false);
+        b.AddTaper(Vector3.Zero, 0.12f, 0.07f, height, 6, bottomCap: false, topCap: false);
         b.AddBox(new Vector3(armLength * 0.5f, height - 0.05f, 0), new Vector3(armLength, 0.1f, 0.1f));
         return b.Build(name);
     }
@@ -122,17 +132,23 @@ public static partial class Primitives
     /// <summary>A street lamp's head: a flat box centred on the origin.</summary>
     public static Mesh LampHead(string name = "Lamp Head") => Box(new Vector3(0.7f, 0.14f, 0.35f), name);
 
-    /// <summary>A guard rail from z = 0 to <paramref name="length"/>: a steel beam on posts every 2 m.</summary>
-    public static Mesh Barrier(float length, float height = 0.75f, string name = "Barrier")
+    /// <summary>A guard rail from z = 0 to <paramref name="length"/>: a steel beam on posts every <paramref name="postSpacing"/> metres.</summary>
+    public static Mesh Barrier(float length, float height = 0.75f, float postSpacing = 4f, string name = "Barrier")
     {
-        int posts = Math.Max(1, (int)(length / 2f)) + 1;
+        postSpacing = MathF.Max(0.5f, postSpacing);
+        int posts = Math.Max(1, (int)(length / postSpacing)) + 1;
         var b = new MeshBuilder(posts * 24 + 24) { Color = Metal };
         b.AddBox(new Vector3(0, height - 0.17f, length * 0.5f), new Vector3(0.06f, 0.3f, length));
         b.Color = DarkMetal;
         for (int i = 0; i < posts; i++)
         {
-            float z = MathF.Min(length, i * 2f);
-            b.AddBox(new Vector3(0.08f, (height - 0.1f) * 0.5f, z), new Vector3(0.1f, height - 0.1f, 0.1f));
+            // Four sides only: a post's top is under the beam and its foot in the ground.
+            float z = MathF.Min(length, i * postSpacing);
+            Vector3 lo = new(0.03f, 0, z - 0.05f), hi = new(0.13f, height - 0.1f, z + 0.05f);
+            b.AddQuad(new(hi.X, lo.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, lo.Y, hi.Z));
+            b.AddQuad(new(lo.X, lo.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, hi.Y, lo.Z), new(lo.X, lo.Y, lo.Z));
+            b.AddQuad(new(hi.X, lo.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, lo.Y, hi.Z));
+            b.AddQuad(new(lo.X, lo.Y, lo.Z), new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, lo.Y, lo.Z));
         }
 
         return b.Build(name);

@@ -194,7 +194,7 @@ public sealed class AdServiceTests : IDisposable
         Assert.Single(Log.Lines(), l => l.Level == LogLevel.Error && l.Text.Contains("events file"));
     }
 
-    private sealed class Recorder : IAdInitializationListener, IInterstitialAdListener, IRewardedVideoAdListener
+    private sealed class Recorder : IAdStartListener, IInterstitialListener, IRewardedVideoListener
     {
         public ConcurrentQueue<(string Name, int Thread)> Calls { get; } = new();
 
@@ -202,7 +202,7 @@ public sealed class AdServiceTests : IDisposable
 
         private void Add(string name) => Calls.Enqueue((name, Environment.CurrentManagedThreadId));
 
-        public void OnInitializationFinished(List<string>? errors) => Add("Init");
+        public void OnAdServiceStarted(IReadOnlyList<string>? errors) => Add("Init");
 
         public void OnInterstitialLoaded(bool isPrecache)
         {

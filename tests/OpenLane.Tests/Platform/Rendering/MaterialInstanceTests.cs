@@ -54,4 +54,26 @@ public sealed class MaterialInstanceTests : IDisposable
         var r = _f.Add<MeshRenderer>();
         Assert.Equal(Color.White, r.Material.Color);
     }
+
+    public static TheoryData<string> Changes => new() { "colour", "emission", "float", "keyword", "unlit", "transparent" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Every_change_to_the_look_bumps_the_version(string change)
+    {
+        // The drawer caches what it derives from a material by version: a change that does not bump it is lost.
+        var m = new Material("Paint", Color.White);
+        int before = m.Version;
+        switch (change)
+        {
+            case "colour": m.Color = Color.Red; break;
+            case "emission": m.EmissionColor = Color.Yellow; break;
+            case "float": m.SetFloat(Material.Smoothness, 0.9f); break;
+            case "keyword": m.EnableKeyword(Material.EmissionKeyword); break;
+            case "unlit": m.Unlit = true; break;
+            case "transparent": m.Transparent = true; break;
+        }
+
+        Assert.NotEqual(before, m.Version);
+    }
 }

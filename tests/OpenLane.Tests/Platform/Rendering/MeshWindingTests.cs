@@ -18,6 +18,7 @@ public sealed class MeshWindingTests
         ["tree"] = () => Primitives.Tree(),
         ["lamp post"] = () => Primitives.LampPost(),
         ["lamp head"] = () => Primitives.LampHead(),
+        ["panel"] = () => Primitives.Panel(1, 0.5f),
         ["barrier"] = () => Primitives.Barrier(11),
         ["building"] = () => Primitives.Building(12, 10, 20),
         ["hill"] = () => Primitives.Hill(40, 15),

@@ -4,7 +4,7 @@ namespace OpenLane.Ads;
 /// Told what happens to interstitials. Every call arrives on a worker thread of the service, in the order the
 /// events happened: touch no scene object there, only thread-safe state.
 /// </summary>
-public interface IInterstitialAdListener
+public interface IInterstitialListener
 {
     void OnInterstitialLoaded(bool isPrecache);
 

@@ -1,0 +1,156 @@
+namespace OpenLane.Desktop.Rendering;
+
+/// <summary>The GLSL 330 sources of the scene's two programs: the lit surfaces and the soft quads.</summary>
+internal static class ShaderCode
+{
+    public const int MaxLights = 8;
+
+    // Per vertex: position, normal, colour. Per instance: the model matrix's three rows, the normal matrix's
+    // three rows and the material colour.
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec3 inNormal;
+        layout(location = 2) in vec4 inColor;
+        layout(location = 3) in vec4 inModel0;
+        layout(location = 4) in vec4 inModel1;
+        layout(location = 5) in vec4 inModel2;
+        layout(location = 6) in vec3 inNormal0;
+        layout(location = 7) in vec3 inNormal1;
+        layout(location = 8) in vec3 inNormal2;
+        layout(location = 9) in vec4 inTint;
+        uniform mat4 viewProj;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec4 vColor;
+        void main()
+        {
+            vec4 p = vec4(inPosition, 1.0);
+            vWorld = vec3(dot(inModel0, p), dot(inModel1, p), dot(inModel2, p));
+            vNormal = vec3(dot(inNormal0, inNormal), dot(inNormal1, inNormal), dot(inNormal2, inNormal));
+            vColor = inColor * inTint;
+            gl_Position = viewProj * vec4(vWorld, 1.0);
+        }
+        """;
+
+    // Every operation counts: a software rasteriser runs this for each pixel (each sample under multisampling),
+    // so per-look constants come from the CPU, powers are single exp2 calls and there are no branches.
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;       // toward the sun
+        uniform vec3 sunColor;     // colour times intensity, black without a sun
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];   // position, 1 / range^2
+        uniform vec4 lightDir[MAX_LIGHTS];   // spot axis, cos of the outer half-angle (-2 for a point light)
+        uniform vec4 lightColor[MAX_LIGHTS]; // colour times intensity, 1 / (cos inner - cos outer)
+        uniform vec4 surface;      // metallic, unlit (0 or 1), highlight exponent in exp2 units, highlight scale
+        uniform vec4 surface2;     // sky reflection weight, local light specular weight
+        uniform vec3 emission;
+        uniform vec4 fog;          // colour, -density^2 in exp2 units (0: none)
+        uniform vec3 tint;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 albedo = vColor.rgb;
+            vec3 toEye = viewPos - vWorld;
+            float d2 = dot(toEye, toEye);
+            vec3 v = toEye * inversesqrt(max(d2, 1e-8));
+            vec3 n = normalize(vNormal);
+            vec3 specular = mix(vec3(0.04), albedo, surface.x);
+            vec3 diffuse = albedo - albedo * surface.x;
+
+            vec3 c = diffuse * ambient * (0.75 + 0.25 * n.y);
+            // Smooth and metal surfaces mirror the sky: that is what makes paint look like paint.
+            float ndv = max(dot(n, v), 0.0);
+            float ry = clamp(2.0 * ndv * n.y - v.y, 0.0, 1.0);
+            float f = 1.0 - ndv;
+            float f2 = f * f;
+            c += mix(skyHorizon, skyTop, ry) * (specular + (1.0 - specular) * (f2 * f2 * f)) * surface2.x;
+
+            float nl = max(dot(n, sunDir), 0.0);
+            float ndh = max(dot(n, normalize(sunDir + v)), 0.0);
+            c += sunColor * nl * (diffuse + specular * (exp2(surface.z * (ndh - 1.0)) * surface.w));
+
+            // Lamps and headlights: diffuse only, a few multiply-adds, since this loop runs in full for every
+            // pixel. The wrapped N.L lets a headlight's grazing beam still light the road ahead.
+            vec3 local = vec3(0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 l = lightPos[i].xyz - vWorld;
+                float ld2 = dot(l, l);
+                float inv = inversesqrt(ld2);
+                float window = clamp(1.0 - ld2 * lightPos[i].w, 0.0, 1.0);
+                float cone = clamp((-dot(l, lightDir[i].xyz) * inv - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
+                float lnl = clamp(dot(n, l) * inv * 0.7 + 0.3, 0.0, 1.0);
+                local += lightColor[i].rgb * (window * window * cone * lnl / (1.0 + 0.004 * ld2));
+            }
+
+            c += local * (diffuse + specular * surface2.y);
+            c = mix(c, albedo, surface.y) + emission;
+            c = mix(fog.rgb, c * tint, exp2(fog.w * d2));
+            finalColor = vec4(c, vColor.a);
+        }
+        """;
+
+    public const string QuadVertex = """
+        #version 330
+        layout(location = 0) in vec3 inPosition;
+        layout(location = 1) in vec2 inCorner;
+        layout(location = 2) in vec4 inColor;
+        uniform mat4 viewProj;
+        out vec2 vCorner;
+        out vec4 vColor;
+        out vec3 vWorld;
+        void main()
+        {
+            vCorner = inCorner;
+            vColor = inColor;
+            vWorld = inPosition;
+            gl_Position = viewProj * vec4(inPosition, 1.0);
+        }
+        """;
+
+    // A round soft spot: smoke, flames and the blobs of shadow under cars.
+    public const string QuadFragment = """
+        #version 330
+        in vec2 vCorner;
+        in vec4 vColor;
+        in vec3 vWorld;
+        uniform vec3 viewPos;
+        uniform vec4 fog;          // colour, -density^2 in exp2 units
+        uniform vec3 tint;
+        uniform vec3 light;        // what lights smoke: the ambient and a share of the sun
+        uniform float mode;        // 0 smoke, 1 glowing (added), 2 shadow
+        out vec4 finalColor;
+        void main()
+        {
+            float r2 = dot(vCorner, vCorner);
+            if (r2 >= 1.0) discard;
+            vec3 d = viewPos - vWorld;
+            float clear = exp2(fog.w * dot(d, d));
+            if (mode > 1.5)
+            {
+                // A shadow is dark through most of its width and fades only at the rim.
+                float a = clamp((1.0 - r2) * 2.5, 0.0, 1.0);
+                finalColor = vec4(0.0, 0.0, 0.0, vColor.a * a * clear);
+                return;
+            }
+
+            float soft = (1.0 - r2) * (1.0 - r2);
+            vec3 c = vColor.rgb * tint;
+            if (mode > 0.5)
+                finalColor = vec4(c * (clear * vColor.a * soft), 1.0);
+            else
+                finalColor = vec4(mix(fog.rgb, c * light, clear), vColor.a * soft);
+        }
+        """;
+}
