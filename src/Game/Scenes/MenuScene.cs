@@ -65,7 +65,7 @@ public static class MenuScene
     private static Transform BuildShowroom(out ShowroomCamera rig)
     {
         RenderSettings look = RenderSettings.Current;
-        look.Ambient = new Color(0.3f, 0.32f, 0.38f);
+        look.Ambient = new Color(0.4f, 0.42f, 0.48f);
         look.SkyTop = new Color(0.03f, 0.04f, 0.07f);
         look.SkyHorizon = new Color(0.1f, 0.11f, 0.16f);
         look.FogColor = look.SkyHorizon;
@@ -95,26 +95,29 @@ public static class MenuScene
             MathUtil.Euler(0f, 0f, 90f));
         disc.Transform.SetParent(stageObject.Transform, worldPositionStays: true);
         var rimMaterial = new Material("Turntable Rim", UIStyle.AccentColor) { Unlit = true };
-        rimMaterial.EnableKeyword(Material.EmissionKeyword);
-        rimMaterial.EmissionColor = UIStyle.AccentColor;
-        for (int i = 0; i < 24; i++)
+        for (int i = 0; i < 36; i++)
         {
-            Quaternion around = MathUtil.YawDegrees(i * 15f);
-            SceneObject mark = Place("Rim Light", Primitives.Box(new Vector3(0.5f, 0.02f, 0.08f)), rimMaterial,
-                Vector3.Transform(new Vector3(0f, 0.03f, 3.15f), around), around);
+            Quaternion around = MathUtil.YawDegrees(i * 10f);
+            SceneObject mark = Place("Rim Light", Primitives.Box(new Vector3(0.32f, 0.02f, 0.05f)), rimMaterial,
+                Vector3.Transform(new Vector3(0f, 0.03f, 3.18f), around), around);
             mark.Transform.SetParent(stageObject.Transform, worldPositionStays: true);
         }
 
         ShowroomTurntable turntable = stageObject.AddComponent<ShowroomTurntable>();
         turntable.stage = stageObject.Transform;
 
-        // A dark backdrop behind the stage, a ring of columns, and lights: a warm key, a cool rim and two overheads.
-        var wall = new Material("Showroom Wall", new Color(0.13f, 0.14f, 0.18f));
-        for (int i = 0; i < 10; i++)
+        // A ring of columns behind the stage, each with a lit strip, then the lights: a warm key, a cool rim, two
+        // overheads and a glow from the stage.
+        var wall = new Material("Showroom Wall", new Color(0.16f, 0.17f, 0.21f));
+        var strip = new Material("Column Light", new Color(0.55f, 0.75f, 1f)) { Unlit = true };
+        for (int i = 0; i < 12; i++)
         {
-            Quaternion around = MathUtil.YawDegrees(150f + i * 24f);
-            Vector3 at = Vector3.Transform(new Vector3(0f, 0f, 15f), around);
-            Place("Column", Primitives.Box(new Vector3(1.2f, 9f, 1.2f)), wall, at + new Vector3(0f, 4.5f, 0f), around);
+            Quaternion around = MathUtil.YawDegrees(135f + i * 20f);
+            Vector3 at = Vector3.Transform(new Vector3(0f, 0f, 19f), around);
+            Place("Column", Primitives.Box(new Vector3(1.4f, 10f, 1.4f)), wall, at + new Vector3(0f, 5f, 0f), around);
+            Vector3 front = Vector3.Transform(new Vector3(0f, 0f, -0.72f), around);
+            Place("Column Strip", Primitives.Box(new Vector3(0.12f, 7f, 0.04f)), strip, at + front + new Vector3(0f, 4.5f, 0f),
+                around);
         }
 
         AddLight("Key Light", LightKind.Directional, new Color(1f, 0.95f, 0.88f), 0.95f, MathUtil.Euler(42f, -30f, 0f));

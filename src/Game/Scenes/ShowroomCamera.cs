@@ -11,13 +11,16 @@ public sealed class ShowroomCamera : Component
     public Transform? target;
     public SceneObject? startMenu;
     public SceneObject? garagePanel;
-    public float distance = 7.4f;
-    public float height = 2.1f;
-    public float yaw = 28f;
+    public float distance = 9f;
+    public float height = 2.7f;
+    public float yaw = 35f;
+
+    /// <summary>How far below the car's middle the camera aims, so the car sits above the bottom controls.</summary>
+    public float aimBelow = 0.7f;
 
     /// <summary>Sideways offset of the point looked at, metres (positive moves the car left on screen).</summary>
-    public float startShift = -1.5f;
-    public float garageShift = 1.7f;
+    public float startShift = -2.1f;
+    public float garageShift = 2.3f;
 
     [NotCopied] private float _shift = float.NaN;
 
@@ -33,7 +36,7 @@ public sealed class ShowroomCamera : Component
         Vector3 back = Vector3.Transform(new Vector3(0f, 0f, distance), around);
         Vector3 eye = focus + back + new Vector3(0f, height - 0.55f, 0f);
         Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, focus - eye));
-        Vector3 look = focus + right * _shift;
+        Vector3 look = focus + right * _shift - new Vector3(0f, aimBelow, 0f);
         Transform.SetPositionAndRotation(eye, MathUtil.LookRotation(look - eye, Vector3.UnitY));
     }
 }

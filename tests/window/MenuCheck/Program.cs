@@ -71,14 +71,23 @@ public static class Program
         Expect("GARAGE opens the garage", menu.upgradeButtons[0]!.ActiveInHierarchy);
         Click("ENGINE Upgrade");
         Expect("an engine level costs 2500", CurrencyStore.GetCurrency() == 17500);
-        foreach ((string tab, string name) in new[] { ("WHEELS Tab", "07-garage-wheels"), ("NEON Tab", "08-garage-neon"), ("PAINT Tab", "09-garage-paint") })
-        {
-            Click(tab);
-            Shot(name);
-        }
+        Click("WHEELS Tab");
+        Click("Buy");
+        Shot("07-garage-wheels");
+        Expect("a wheel is bought and fitted", CurrencyStore.GetCurrency() == 15500 &&
+                                               Prefs.GetInt(menu.currentCar!.Owner.Name + "Wheel", -1) == 0);
+        Click("NEON Tab");
+        Click("Neon 2");
+        Shot("08-garage-neon");
+        Click("PAINT Tab");
+        Shot("09-garage-paint");
+        Expect("leaving the neon page puts the unbought preview away",
+            Prefs.GetInt(menu.currentCar!.Owner.Name + "SelectedNeon", -1) == -1);
 
-        Click("Colour");
+        Click("Colour", nth: 5);
         Shot("10-paint-preview");
+        Expect("a colour is previewed on the car",
+            menu.currentCar!.PaintRenderer!.Material.Color != GameSettings.Instance.DefaultBodyColor);
         Click("Done");
         Click("Select Car");
         Shot("11-modes");
@@ -111,10 +120,10 @@ public static class Program
         }
     }
 
-    /// <summary>Moves the pointer onto the first active button of that name and clicks it.</summary>
-    private static void Click(string name, int frames = 20)
+    /// <summary>Moves the pointer onto the active button of that name (the <paramref name="nth"/> one) and clicks it.</summary>
+    private static void Click(string name, int frames = 20, int nth = 0)
     {
-        Button? button = SceneObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.Owner.Name == name);
+        Button? button = SceneObject.FindObjectsOfType<Button>().Where(b => b.Owner.Name == name).Skip(nth).FirstOrDefault();
         if (button == null)
         {
             Expect($"a button '{name}' is showing", false);
