@@ -5,7 +5,7 @@ using OpenLane.Rendering;
 namespace OpenLane.Vehicle;
 
 /// <summary>
-/// Builds a drivable car template from a <see cref="CarSpec"/>: body, box collider, rigid body, four wheels,
+/// Builds a drivable car template from a <see cref="CarBlueprint"/>: body, box collider, rigid body, four wheels,
 /// centre of mass, head and tail lamps with their lights, neon lights and a siren slot, and the controller
 /// wired to all of them. Runs at start-up, outside every scene.
 /// </summary>
@@ -18,7 +18,7 @@ public static class CarBuilder
 
     private const float SuspensionTravel = 0.2f;
 
-    public static SceneObject Build(CarSpec s)
+    public static SceneObject Build(CarBlueprint s)
     {
         SceneObject root = SceneObject.CreateTemplate(s.Name);
         root.Layer = VehicleLayers.Player;
@@ -84,7 +84,7 @@ public static class CarBuilder
         return model;
     }
 
-    private static void AddWheels(SceneObject root, CarController car, CarSpec s)
+    private static void AddWheels(SceneObject root, CarController car, CarBlueprint s)
     {
         SceneObject wheels = Child(root, "Wheels");
         var colliders = new WheelCollider[4];
@@ -123,7 +123,7 @@ public static class CarBuilder
         car.WheelVisuals = visuals;
     }
 
-    private static void AddLamps(SceneObject root, CarController car, CarSpec s)
+    private static void AddLamps(SceneObject root, CarController car, CarBlueprint s)
     {
         SceneObject lamps = Child(root, "Lamps");
         float front = s.Length * 0.5f + 0.01f, rear = -s.Length * 0.5f - 0.01f;
@@ -169,7 +169,7 @@ public static class CarBuilder
         car.HighBeamLights = high.ToArray();
     }
 
-    private static void AddNeon(SceneObject root, CarSpec s)
+    private static void AddNeon(SceneObject root, CarBlueprint s)
     {
         SceneObject neon = Child(root, NeonName);
         Color[] colors =

@@ -11,7 +11,7 @@ public static class CarMeshes
     public static readonly Color32 Chrome = new(170, 170, 175, 255);
 
     /// <summary>The painted shell: lower body, bonnet, roof, bumpers and the style's extras. Vertex colour white takes the paint.</summary>
-    public static Mesh Body(CarSpec s)
+    public static Mesh Body(CarBlueprint s)
     {
         var b = new MeshBuilder();
         float c = s.Clearance, belt = s.BeltHeight, l = s.Length, w = s.Width;
@@ -82,7 +82,7 @@ public static class CarMeshes
     }
 
     /// <summary>The glasshouse: a dark, sloping cabin between the belt line and the roof.</summary>
-    public static Mesh Glass(CarSpec s)
+    public static Mesh Glass(CarBlueprint s)
     {
         float h = s.RoofHeight - s.BeltHeight;
         float topLen = s.CabinLength * (s.Style == CarStyle.Compact ? 0.8f : 0.55f);

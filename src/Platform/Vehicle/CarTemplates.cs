@@ -8,7 +8,7 @@ namespace OpenLane.Vehicle;
 /// </summary>
 public static class CarTemplates
 {
-    public static CarSpec CompactSpec => new()
+    public static CarBlueprint CompactBlueprint => new()
     {
         Name = "Compact",
         Style = CarStyle.Compact,
@@ -38,7 +38,7 @@ public static class CarTemplates
         CenterOfMassAhead = 0.25f,
     };
 
-    public static CarSpec SedanSpec => new()
+    public static CarBlueprint SedanBlueprint => new()
     {
         Name = "Sedan",
         Style = CarStyle.Sedan,
@@ -54,7 +54,7 @@ public static class CarTemplates
         FuelCapacity = 62f,
     };
 
-    public static CarSpec SportsSpec => new()
+    public static CarBlueprint SportsBlueprint => new()
     {
         Name = "Sports",
         Style = CarStyle.Sports,
@@ -86,7 +86,7 @@ public static class CarTemplates
         CenterOfMassAhead = 0f,
     };
 
-    public static CarSpec MuscleSpec => new()
+    public static CarBlueprint MuscleBlueprint => new()
     {
         Name = "Muscle",
         Style = CarStyle.Muscle,
@@ -117,21 +117,21 @@ public static class CarTemplates
         CenterOfMassAhead = 0.2f,
     };
 
-    public static SceneObject Compact(Action<SceneObject>? configure = null) => Make(CompactSpec, configure);
+    public static SceneObject Compact(Action<SceneObject>? configure = null) => Make(CompactBlueprint, configure);
 
-    public static SceneObject Sedan(Action<SceneObject>? configure = null) => Make(SedanSpec, configure);
+    public static SceneObject Sedan(Action<SceneObject>? configure = null) => Make(SedanBlueprint, configure);
 
-    public static SceneObject Sports(Action<SceneObject>? configure = null) => Make(SportsSpec, configure);
+    public static SceneObject Sports(Action<SceneObject>? configure = null) => Make(SportsBlueprint, configure);
 
-    public static SceneObject Muscle(Action<SceneObject>? configure = null) => Make(MuscleSpec, configure);
+    public static SceneObject Muscle(Action<SceneObject>? configure = null) => Make(MuscleBlueprint, configure);
 
     /// <summary>The four stock cars in catalogue order; <paramref name="configure"/> runs on each root template.</summary>
     public static IReadOnlyList<SceneObject> All(Action<SceneObject>? configure = null) =>
         [Compact(configure), Sedan(configure), Sports(configure), Muscle(configure)];
 
-    private static SceneObject Make(CarSpec spec, Action<SceneObject>? configure)
+    private static SceneObject Make(CarBlueprint blueprint, Action<SceneObject>? configure)
     {
-        SceneObject root = CarBuilder.Build(spec);
+        SceneObject root = CarBuilder.Build(blueprint);
         configure?.Invoke(root);
         return root;
     }

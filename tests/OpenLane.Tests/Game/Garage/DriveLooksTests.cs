@@ -39,7 +39,7 @@ public sealed class DriveLooksTests
         Assert.Equal(0.9f, paint.GetFloat(Material.Metallic), 5);
         Assert.Equal(car.GetComponent<VX_PlayerHandler>()!.maxEngineTorque, car.MaxEngineTorque, 3);
         Assert.True(car.UseNOS);
-        Assert.Equal(CarTemplates.SedanSpec.MaxSpeed, car.MaxSpeed, 3);
+        Assert.Equal(CarTemplates.SedanBlueprint.MaxSpeed, car.MaxSpeed, 3);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class DriveLooksTests
         race.F.RunFixedSteps(1);
         CarController car = race.Car;
         Assert.Equal(GameSettings.Instance.DefaultBodyColor, car.PaintRenderer!.Material.Color);
-        Assert.Equal(CarTemplates.CompactSpec.MaxEngineTorque, car.MaxEngineTorque, 3);
+        Assert.Equal(CarTemplates.CompactBlueprint.MaxEngineTorque, car.MaxEngineTorque, 3);
         Assert.False(car.UseNOS);
         Assert.All(car.GetComponent<VX_VehicleUpgrade_NeonManager>()!.neon, n => Assert.False(n.Owner.ActiveSelf));
         Assert.False(Prefs.HasKey(car.Owner.Name + "SelectedNeon"));

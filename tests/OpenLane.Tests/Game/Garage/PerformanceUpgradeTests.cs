@@ -168,6 +168,6 @@ public sealed class PerformanceUpgradeTests : IDisposable
         CarController other = _g.Car(GarageFixture.Template(1), x: 6f);
         CarCustomization.LoadStats(other);
         Assert.Equal(0, other.GetComponent<UpgradeManager>()!.EngineLevel);
-        Assert.Equal(CarTemplates.SedanSpec.MaxSpeed, other.MaxSpeed, 3);
+        Assert.Equal(CarTemplates.SedanBlueprint.MaxSpeed, other.MaxSpeed, 3);
     }
 }

@@ -12,7 +12,7 @@ public enum CarStyle
 }
 
 /// <summary>Shape and stats of one car model, read once when its template is built.</summary>
-public sealed class CarSpec
+public sealed class CarBlueprint
 {
     public required string Name { get; init; }
     public CarStyle Style { get; init; } = CarStyle.Sedan;
