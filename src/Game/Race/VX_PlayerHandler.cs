@@ -11,7 +11,7 @@ namespace OpenLane.Game.Race;
 /// frame, watches for near misses every physics step, turns collisions into damage and ends the run with its
 /// money. In a scene without a game handler (the showroom) it only sets the car up when enabled.
 /// </summary>
-public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecord
+public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecord, IUpgradeLimits
 {
     [NotCopied] private CarController? carController;
     [NotCopied] private Rigidbody? rigid;
@@ -108,6 +108,14 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
     float IRunRecord.BombHealth => bombHealth;
 
     bool IRunRecord.BombTriggered => bombTriggered;
+
+    float IUpgradeLimits.MaxEngineTorque => maxEngineTorque;
+
+    float IUpgradeLimits.MaxBrakeTorque => maxBrakeTorque;
+
+    float IUpgradeLimits.MaxHandlingStrength => maxHandlingStrength;
+
+    float IUpgradeLimits.MaxSpeed => maxSpeed;
 
     protected override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
+using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Physics;
 using OpenLane.Rendering;
@@ -9,14 +10,15 @@ using OpenLane.Vehicle;
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// The game's shared assets: the car catalogue (each car carrying its run record, bomb and engine smoke), the
-/// racing settings' effects and layers. Templates are made once per run of the program; layers are named in each
-/// engine.
+/// The game's shared assets: the car catalogue (each car carrying its run record, bomb, engine smoke and garage
+/// parts), the wheel catalogue, the racing settings' effects and layers. Templates are made once per run of the
+/// program; layers are named in each engine.
 /// </summary>
 public static class GameAssets
 {
     private static CarCatalogue? _catalogue;
     private static SceneObject? _explosion;
+    private static WheelCatalogue? _wheels;
 
     /// <summary>Readies the catalogue, settings and layers for the running engine.</summary>
     public static void Install()
@@ -26,6 +28,8 @@ public static class GameAssets
         settings.TrafficLayerMask = VehicleLayers.TrafficMask;
         settings.ExplosionEffect = _explosion ??= EffectTemplates.Explosion();
         CarCatalogue.Set(_catalogue ??= BuildCatalogue());
+        WheelCatalogue.Set(_wheels ??= WheelCatalogue.Stock());
+        CarCustomization.WheelCatalogue = _wheels;
     }
 
     private static CarCatalogue BuildCatalogue()
@@ -39,12 +43,30 @@ public static class GameAssets
     }
 
     /// <summary>What every car of the game carries besides what it is built with.</summary>
-    private static void Equip(SceneObject car)
+    internal static void Equip(SceneObject car)
     {
         VX_PlayerHandler record = car.AddComponent<VX_PlayerHandler>();
         record.ResetFromController();
         AddBomb(car);
         AddEngineSmoke(car);
+        AddModifications(car);
+    }
+
+    /// <summary>The garage's parts; the applier goes last so that the parts exist when it first runs.</summary>
+    private static void AddModifications(SceneObject car)
+    {
+        car.AddComponent<CarPaint>();
+        car.AddComponent<UpgradeManager>();
+        car.AddComponent<VX_VehicleUpgrade_WheelManager>();
+        Transform? neon = car.Transform.Find(CarBuilder.NeonName);
+        if (neon != null)
+        {
+            foreach (string colour in CarBuilder.NeonColors)
+                neon.Find(colour)?.Owner.AddComponent<VX_VehicleUpgrade_Neon>();
+        }
+
+        car.AddComponent<VX_VehicleUpgrade_NeonManager>();
+        car.AddComponent<ModificationApplier>();
     }
 
     /// <summary>Smoke from the engine bay, let out while the car is badly damaged.</summary>

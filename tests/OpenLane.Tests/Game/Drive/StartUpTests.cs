@@ -84,11 +84,11 @@ public sealed class LoaderTests : IDisposable
         GameScenes.Register(_f.Engine.Scenes);
         _f.Engine.Scenes.LoadScene(GameScenes.Loading);
         _f.RunFrames(2);
-        Assert.Equal(StartMenuScene.Name, Active);
+        Assert.Equal(MenuScene.Name, Active);
         _f.Engine.Scenes.LoadScene(GameScenes.Loading);
         Assert.NotNull(SceneObject.FindObjectOfType<Main_Loader>());
         _f.RunFrames(2);
-        Assert.Equal(StartMenuScene.Name, Active);
+        Assert.Equal(MenuScene.Name, Active);
     }
 }
 

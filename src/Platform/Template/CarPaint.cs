@@ -1,0 +1,44 @@
+using OpenLane.Engine;
+using OpenLane.Rendering;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Template;
+
+/// <summary>
+/// A car's paint: holds the body material (the car controller's paint renderer's own material) and, each time the
+/// car is enabled, paints it with the colour stored under the car's root name + "BodyColor", or the settings'
+/// default colour when none is stored. The garage's colour controls preview colours through it. Main thread.
+/// </summary>
+public sealed class CarPaint : Component
+{
+    [NotCopied] private Material? _material;
+
+    /// <summary>The body material, or none on a car without a paint renderer.</summary>
+    public Material? BodyMaterial
+    {
+        get
+        {
+            if (_material == null)
+                _material = GetComponentInParent<CarController>(includeInactive: true)?.PaintRenderer?.Material;
+            return _material;
+        }
+    }
+
+    /// <summary>The name every key of this car starts with.</summary>
+    public string KeyPrefix => Transform.Root.Owner.Name;
+
+    /// <summary>Paints the body <paramref name="color"/> (a preview: nothing is stored).</summary>
+    public void SetColor(Color color)
+    {
+        Material? m = BodyMaterial;
+        if (m != null)
+            m.Color = color;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Material? m = BodyMaterial;
+        if (m != null)
+            m.Color = ColorWriter.Load(KeyPrefix + CarCustomization.BodyColorKey, GameSettings.Instance.DefaultBodyColor);
+    }
+}

@@ -1,0 +1,60 @@
+using OpenLane.Audio;
+using OpenLane.Engine;
+using OpenLane.Storage;
+using OpenLane.UI;
+
+namespace OpenLane.Template;
+
+/// <summary>
+/// The options' volume controls: a master slider (the listener's volume, "MasterVolume", default 1) and a music
+/// slider (the menu music's volume, "MusicVolume", default 0.35). Each is stored as it changes; when the options
+/// start and whenever they change, the menu music takes the stored music volume. Main thread.
+/// </summary>
+public sealed class VolumeOptions : Component
+{
+    public const string MasterKey = "MasterVolume";
+    public const string MusicKey = "MusicVolume";
+    public const float DefaultMaster = 1f;
+    public const float DefaultMusic = 0.35f;
+
+    public Slider? masterSlider;
+    public Slider? musicSlider;
+
+    [NotCopied] private bool _bound;
+
+    /// <summary>Stores and applies the master volume.</summary>
+    public void SetMaster(float volume)
+    {
+        Prefs.SetFloat(MasterKey, volume);
+        AudioListener.Volume = volume;
+    }
+
+    /// <summary>Stores and applies the music volume.</summary>
+    public void SetMusic(float volume)
+    {
+        Prefs.SetFloat(MusicKey, volume);
+        ApplyMusic();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!_bound)
+        {
+            _bound = true;
+            masterSlider?.onValueChanged.AddListener(SetMaster);
+            musicSlider?.onValueChanged.AddListener(SetMusic);
+        }
+
+        masterSlider?.SetValueWithoutNotify(Prefs.GetFloat(MasterKey, DefaultMaster));
+        musicSlider?.SetValueWithoutNotify(Prefs.GetFloat(MusicKey, DefaultMusic));
+    }
+
+    protected internal override void Start() => ApplyMusic();
+
+    private static void ApplyMusic()
+    {
+        AudioSource? music = SceneObject.FindObjectOfType<IMenuSoundtrackSource>()?.MenuSoundtrack;
+        if (music.Alive())
+            music!.Volume = Prefs.GetFloat(MusicKey, DefaultMusic);
+    }
+}

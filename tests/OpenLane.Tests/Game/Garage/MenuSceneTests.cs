@@ -1,0 +1,97 @@
+using System.Text.Json;
+using OpenLane.Ads;
+using OpenLane.Engine;
+using OpenLane.Game.Garage;
+using OpenLane.Game.Scenes;
+using OpenLane.Storage;
+using OpenLane.Template;
+using OpenLane.Tests.Platform.Storage;
+using OpenLane.Tests.Support;
+using OpenLane.UI;
+using OpenLane.Vehicle;
+
+namespace OpenLane.Tests.Game.Garage;
+
+/// <summary>The real menu scene, headless.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    private readonly SceneFixture _f = new(physics: true);
+
+    public MenuSceneTests()
+    {
+        GameSettings.Reset();
+        GameScenes.Register(_f.Engine.Scenes);
+        _f.Engine.Scenes.LoadScene(GameScenes.Menu);
+    }
+
+    public void Dispose()
+    {
+        AdService.EventsPath = null;
+        GameSettings.Reset();
+        _f.Dispose();
+    }
+
+    private static Button ButtonNamed(string name) =>
+        SceneObject.FindObjectsOfType<Button>().Single(b => b.Owner.Name == name);
+
+    [Fact]
+    public void The_shown_car_rests_on_the_turning_stage()
+    {
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        Assert.Equal(CarCatalogue.Instance.Cars.Count, menu.createdCars.Length);
+        _f.RunSeconds(3);
+        CarController car = menu.currentCar!;
+        float y = car.Transform.Position.Y;
+        float heading = MathUtil.HeadingDegrees(car.Transform.Rotation);
+        _f.RunSeconds(2);
+        Assert.Equal(y, car.Transform.Position.Y, 2);
+        Assert.InRange(MathF.Abs(car.Transform.Position.X) + MathF.Abs(car.Transform.Position.Z), 0f, 0.05f);
+        Assert.InRange(MathUtil.HeadingDegrees(car.Transform.Rotation) - heading, 20f, 28f);
+        Assert.False(car.EngineRunning);
+    }
+
+    [Fact]
+    public void The_garage_opens_on_the_shown_car_and_closing_it_leaves_the_stored_looks_alone()
+    {
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        string root = menu.currentCar!.Owner.Name;
+        Prefs.SetInt(root + "SelectedNeon", 2);
+        menu.EnableMenu(menu.carSelectionMenu);
+        ButtonNamed("Garage").onClick.Invoke();
+        ButtonNamed("NEON Tab").onClick.Invoke();
+        ButtonNamed("Neon 0").onClick.Invoke();
+        Assert.Equal(0, Prefs.GetInt(root + "SelectedNeon"));
+        ButtonNamed("Done").onClick.Invoke();
+        Assert.Equal(2, Prefs.GetInt(root + "SelectedNeon"));
+        Assert.True(menu.selectCarButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Purchases_that_take_money_and_the_race_start_are_reported()
+    {
+        using var folder = new TempFolder();
+        AdService.EventsPath = folder.File("events.jsonl");
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        Prefs.SetInt("Currency", 3000);
+        menu.EnableMenu(menu.carSelectionMenu);
+        ButtonNamed("Garage").onClick.Invoke();
+        ButtonNamed("ENGINE Upgrade").onClick.Invoke();
+        ButtonNamed("ENGINE Upgrade").onClick.Invoke(); // 500 left: not enough, not reported
+        ButtonNamed("Done").onClick.Invoke();
+        ButtonNamed("Select Car").onClick.Invoke();
+        ButtonNamed("TWO WAY Card").onClick.Invoke();
+        ButtonNamed("Highway Card").onClick.Invoke();
+
+        (string, string)[] events = File.ReadAllLines(AdService.EventsPath).Select(line =>
+        {
+            JsonElement e = JsonDocument.Parse(line).RootElement;
+            return (e.GetProperty("event").GetString()!, e.GetProperty("parameters").GetProperty("message").ToString());
+        }).ToArray();
+        Assert.Equal(
+        [
+            ("Button_Pressed", "Garage"), ("Upgrade_Bought", "ENGINE 1"), ("Car_Selected", menu.currentCar!.Owner.Name.Replace("(Clone)", "")),
+            ("Mode_Selected", "1"), ("Map_Selected", "Highway"),
+        ], events);
+        Assert.Equal(500, CurrencyStore.GetCurrency());
+    }
+}
