@@ -17,9 +17,11 @@ public static class HighwayDriveServices
     {
         UIRect screen = drivePanel.Content?.GetComponent<UIRect>() ?? drivePanel.Owner.GetComponent<UIRect>()!;
         DriveGauges.Create(screen);
-        HighwayGasStations.Build(screen, night);
-        Spawn_Manager spawns = HighwaySpawnZones.Build(layout, screen);
-        HighwayLake.Build(spawns);
+        RoadsideWindow window = new SceneObject("Roadside Window").AddComponent<RoadsideWindow>();
+        HighwayGasStations.Build(screen, night, window);
+        Spawn_Manager spawns = HighwaySpawnZones.Build(layout, screen, window);
+        HighwayLake.Build(spawns, window);
+        window.ShowAround(0f); // the start
         carCamera.Camera?.Owner.AddComponent<VX_CarCameraShake>();
     }
 }

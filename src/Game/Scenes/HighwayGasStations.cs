@@ -24,12 +24,12 @@ public static class HighwayGasStations
     public const float FillSpeed = 10f;
 
     /// <summary>Builds every station; the refuel hint goes into <paramref name="driveScreen"/>.</summary>
-    public static void Build(Component driveScreen, bool night)
+    public static void Build(Component driveScreen, bool night, RoadsideWindow window)
     {
         (SceneObject hint, HoldButton button) = RefuelHint(driveScreen);
         var look = new Looks(night);
         foreach (float z in HighwayVerge.StationOpenings)
-            Station(z, hint, button, look);
+            window.Add(Station(z, hint, button, look), z, z + HighwayVerge.OpeningLength, reach: 800f);
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public static class HighwayGasStations
         return (label.Owner, button);
     }
 
-    private static void Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
+    private static SceneObject Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
     {
         var root = new SceneObject("Gas Station");
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
@@ -103,6 +103,7 @@ public static class HighwayGasStations
         station.refuelUI = hint;
         station.button = button;
         station.sound = sound;
+        return root;
     }
 
     private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at)

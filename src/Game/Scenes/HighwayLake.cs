@@ -23,7 +23,7 @@ public static class HighwayLake
     /// <summary>How far the lake reaches beyond the opening at either end (z).</summary>
     public const float Overhang = 20f;
 
-    public static void Build(Spawn_Manager spawnManager)
+    public static void Build(Spawn_Manager spawnManager, RoadsideWindow window)
     {
         var effectsObject = new SceneObject("Underwater Effects");
         UnderwaterEffects effects = effectsObject.AddComponent<UnderwaterEffects>();
@@ -33,6 +33,7 @@ public static class HighwayLake
         float end = HighwayVerge.LakeOpening + HighwayVerge.OpeningLength + Overhang;
         float width = FarShore - NearShore, middleX = (NearShore + FarShore) * 0.5f, middleZ = (start + end) * 0.5f;
         var root = new SceneObject("Lake");
+        window.Add(root, start, end, reach: 800f);
         // A sandy rim from just past the rail, and the water on it.
         float shoreNear = HighwayVerge.ClearingNearX + 0.5f, shoreFar = FarShore + 3f;
         Surface(root, "Shore", Primitives.Plane(shoreFar - shoreNear, end - start + 6f), new Color(0.72f, 0.66f, 0.5f),

@@ -19,7 +19,7 @@ public static class HighwaySpawnZones
     public const float PointSpacing = 100f;
 
     /// <summary>Builds the service and its zones; the zone around the start (z = 0) is current from the outset.</summary>
-    public static Spawn_Manager Build(RoadLayout layout, Component driveScreen)
+    public static Spawn_Manager Build(RoadLayout layout, Component driveScreen, RoadsideWindow window)
     {
         var managerObject = new SceneObject("Spawn Manager");
         Spawn_Manager manager = managerObject.AddComponent<Spawn_Manager>();
@@ -28,18 +28,13 @@ public static class HighwaySpawnZones
         // Zones are centred on multiples of their length, so the start sits in the middle of one.
         float width = layout.HalfWidth * 2f + 80f;
         var parent = new SceneObject("Spawn Zones");
-        SpawnZoneWindow window = parent.AddComponent<SpawnZoneWindow>();
-        window.FirstCentre = -ZoneLength;
-        window.Spacing = ZoneLength;
         for (float centre = -ZoneLength; centre - ZoneLength * 0.5f < HighwayScenery.Length - 500f; centre += ZoneLength)
         {
             Spawn_Trigger zone = Zone(parent, layout, manager, centre, width);
-            window.Zones.Add(zone.Owner);
+            window.Add(zone.Owner, centre - ZoneLength * 0.5f, centre + ZoneLength * 0.5f, reach: 300f);
             if (centre == 0f)
                 manager.currentTrigger = zone.Owner;
         }
-
-        window.ShowAround(0f); // the start
 
         UIBuilder.Button(driveScreen, "RESPAWN", manager.SpawnWithFade, new Vector2(-20, -130), new Vector2(150, 48),
             Anchors.TopRight, ButtonKind.Neutral, UIStyle.SmallSize);
