@@ -48,6 +48,12 @@ public sealed class TrafficManager : Component
     [NotCopied] private ITrafficRunState? _runState;
     [NotCopied] private float _lookupTimer;
     [NotCopied] private bool _placed;
+    [NotCopied] private float _lastPlayerZ;
+
+    // A jump of the player this far in one step is a teleport; traffic this close to where it lands makes way.
+    private const float TeleportJump = 20f;
+    private const float ClearBehind = 120f;
+    private const float ClearAhead = 30f;
 
     public IReadOnlyList<TrafficCar> Cars => _cars;
 
@@ -96,6 +102,12 @@ public sealed class TrafficManager : Component
             PlaceAll(playerZ);
             _placed = true;
         }
+        else if (MathF.Abs(playerZ - _lastPlayerZ) > TeleportJump)
+        {
+            ClearAround(playerZ);
+        }
+
+        _lastPlayerZ = playerZ;
 
         bool night = _runState?.Night ?? false;
         bool moving = Moving;
@@ -245,6 +257,18 @@ public sealed class TrafficManager : Component
 
     private static bool SharesLane(TrafficCar a, TrafficCar b) =>
         a.Lane == b.Lane || a.ChangingLane && a.FromLane == b.Lane || b.ChangingLane && b.FromLane == a.Lane;
+
+    // A player put back on the road (a respawn) lands standing still: traffic just behind could not stop in time.
+    private void ClearAround(float playerZ)
+    {
+        for (int i = 0; i < _cars.Count; i++)
+        {
+            TrafficCar car = _cars[i];
+            float rel = car.Z - playerZ;
+            if (!car.Wrecked && rel > -ClearBehind && rel < ClearAhead)
+                Respawn(car, playerZ, ahead: true);
+        }
+    }
 
     private void PlaceAll(float playerZ)
     {

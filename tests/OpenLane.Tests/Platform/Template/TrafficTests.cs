@@ -83,6 +83,20 @@ public sealed class TrafficTests : IDisposable
     }
 
     [Fact]
+    public void Traffic_just_behind_a_respawned_player_makes_way()
+    {
+        TrafficManager m = Traffic(2);
+        _f.RunFixedSteps(1);
+        _player.Transform.Position = new Vector3(2f, 0f, 1000f); // put back on the road far ahead
+        m.Place(m.Cars[0], 2, 960f, 100f); // would run into the standing car
+        m.Place(m.Cars[1], 2, 1300f, 100f); // well ahead: left alone
+        _f.RunFixedSteps(1);
+
+        Assert.True(m.Cars[0].Transform.Position.Z > 1000f + m.SpawnAhead - 1f, $"{m.Cars[0].Transform.Position}");
+        Assert.InRange(m.Cars[1].Transform.Position.Z, 1300f, 1305f);
+    }
+
+    [Fact]
     public void Traffic_moves_only_while_the_run_is_live()
     {
         RunState run = _f.Create("Race").AddComponent<RunState>();
