@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Game.Scenes;
 using OpenLane.Rendering;
 using OpenLane.Services.World;
 using Color = OpenLane.Engine.Color;
@@ -45,13 +46,8 @@ public static class SampleScene
     {
         bool night = lighting == SampleLighting.Night;
         var layout = new RoadLayout();
-        SetLook(RenderSettings.Current, night);
-        var sun = new SceneObject("Sun");
-        Light sunLight = sun.AddComponent<Light>();
-        sunLight.Kind = LightKind.Directional;
-        sunLight.Color = night ? new Color(0.55f, 0.62f, 0.85f) : new Color(1f, 0.96f, 0.88f);
-        sunLight.Intensity = night ? 0.18f : 1.05f;
-        sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
+        HighwayScene.SetLook(RenderSettings.Current, night);
+        HighwayScene.AddSun(night);
 
         BuildScenery(layout, night);
         SceneObject player = BuildTraffic(layout, night, cars);
@@ -65,25 +61,6 @@ public static class SampleScene
         }
 
         return player;
-    }
-
-    private static void SetLook(RenderSettings s, bool night)
-    {
-        if (night)
-        {
-            s.Ambient = new Color(0.1f, 0.11f, 0.16f);
-            s.SkyTop = new Color(0.01f, 0.02f, 0.06f);
-            s.SkyHorizon = new Color(0.07f, 0.08f, 0.14f);
-            s.FogColor = s.SkyHorizon;
-            s.FogDistance = 420f;
-            return;
-        }
-
-        s.Ambient = new Color(0.5f, 0.53f, 0.6f);
-        s.SkyTop = new Color(0.25f, 0.47f, 0.85f);
-        s.SkyHorizon = new Color(0.72f, 0.82f, 0.93f);
-        s.FogColor = s.SkyHorizon;
-        s.FogDistance = 650f;
     }
 
     private static void BuildScenery(RoadLayout layout, bool night)

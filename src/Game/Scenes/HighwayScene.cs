@@ -21,12 +21,7 @@ public static class HighwayScene
         GameAssets.Install();
         var layout = new RoadLayout();
         SetLook(RenderSettings.Current, night);
-        var sun = new SceneObject("Sun");
-        Light sunLight = sun.AddComponent<Light>();
-        sunLight.Kind = LightKind.Directional;
-        sunLight.Color = night ? new Color(0.55f, 0.62f, 0.85f) : new Color(1f, 0.96f, 0.88f);
-        sunLight.Intensity = night ? 0.18f : 1.05f;
-        sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
+        AddSun(night);
         HighwayScenery.Build(layout, night);
 
         var spawn = new SceneObject("Spawn Point");
@@ -64,7 +59,20 @@ public static class HighwayScene
         InterfaceSounds.AddTo(canvas.Owner);
     }
 
-    private static void SetLook(RenderSettings s, bool night)
+    /// <summary>The sun by day, or a dim moonlight by night.</summary>
+    public static Light AddSun(bool night)
+    {
+        var sun = new SceneObject("Sun");
+        Light light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = night ? new Color(0.55f, 0.62f, 0.85f) : new Color(1f, 0.96f, 0.88f);
+        light.Intensity = night ? 0.18f : 1.05f;
+        sun.Transform.Rotation = MathUtil.Euler(48f, -35f, 0f);
+        return light;
+    }
+
+    /// <summary>Sky, ambient light and fog of the day or night map.</summary>
+    public static void SetLook(RenderSettings s, bool night)
     {
         if (night)
         {

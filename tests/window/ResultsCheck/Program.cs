@@ -7,9 +7,12 @@ using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
 using OpenLane.UI;
+using OpenLane.WindowChecks;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
+
+using static OpenLane.WindowChecks.WindowCheck;
 
 namespace OpenLane.ResultsCheck;
 
@@ -20,8 +23,6 @@ namespace OpenLane.ResultsCheck;
 /// </summary>
 public static class Program
 {
-    private const double FrameTime = 1.0 / 60.0;
-    private static int _failures;
 
     public static int Main(string[] args)
     {
@@ -90,91 +91,6 @@ public static class Program
         }
 
         AutopilotSwitch.Disable();
-        Console.WriteLine(_failures == 0 ? "results check: all passed" : $"results check: {_failures} failed");
-        return _failures == 0 ? 0 : 1;
-    }
-
-    private static void Run(WindowHost host, GameEngine engine, double seconds)
-    {
-        int frames = Math.Max(1, (int)Math.Round(seconds / FrameTime));
-        for (int i = 0; i < frames; i++)
-        {
-            engine.Frame(FrameTime);
-            Raylib.BeginDrawing();
-            host.DrawFrame(engine);
-            Raylib.EndDrawing();
-        }
-    }
-
-    private static void Expect(string what, bool ok, string detail)
-    {
-        Console.WriteLine($"{(ok ? "ok  " : "FAIL")} {what}: {detail}");
-        if (!ok)
-            _failures++;
-    }
-
-    /// <summary>One more frame, saved as a PNG and loaded back for its pixels.</summary>
-    private sealed class Shot : IDisposable
-    {
-        private readonly Image _image;
-
-        public Shot(WindowHost host, GameEngine engine, string path)
-        {
-            engine.Frame(FrameTime);
-            Raylib.BeginDrawing();
-            host.DrawFrame(engine);
-            WindowHost.SaveScreenshot(path);
-            Raylib.EndDrawing();
-            _image = Raylib.LoadImage(path);
-            Console.WriteLine($"saved {path}");
-        }
-
-        /// <summary>The mean colour of a part of the rectangle (in shares of its size from its top-left) is near the colour wanted.</summary>
-        public void ExpectMean(string what, UIRect rect, Rect part, (int R, int G, int B) want, int tolerance)
-        {
-            long r = 0, g = 0, b = 0, n = 0;
-            foreach (RColor c in Pixels(rect, part))
-            {
-                (r, g, b, n) = (r + c.R, g + c.G, b + c.B, n + 1);
-            }
-
-            (int R, int G, int B) mean = n == 0 ? (-999, 0, 0) : ((int)(r / n), (int)(g / n), (int)(b / n));
-            bool ok = Math.Abs(mean.R - want.R) <= tolerance && Math.Abs(mean.G - want.G) <= tolerance &&
-                      Math.Abs(mean.B - want.B) <= tolerance;
-            Expect(what, ok, $"mean {mean} for {want}");
-        }
-
-        /// <summary>Some pixels, but not most, of the rectangle are drawn in the ink colour: a text is there.</summary>
-        public void ExpectInk(string what, UIRect rect, (int R, int G, int B) ink)
-        {
-            int hits = 0, total = 0;
-            foreach (RColor c in Pixels(rect, new Rect(0, 0, 1, 1)))
-            {
-                total++;
-                if (Math.Abs(c.R - ink.R) < 40 && Math.Abs(c.G - ink.G) < 40 && Math.Abs(c.B - ink.B) < 40)
-                    hits++;
-            }
-
-            float share = hits / (float)Math.Max(1, total);
-            Expect(what, hits >= 40 && share < 0.6f, $"{hits} ink pixels, {share:P1}");
-        }
-
-        private IEnumerable<RColor> Pixels(UIRect rect, Rect part)
-        {
-            Rect local = rect.LocalRect;
-            Vector2 a = rect.LocalToScreen(new Vector2(local.X, local.Y));
-            Vector2 b = rect.LocalToScreen(new Vector2(local.XMax, local.YMax));
-            float left = Math.Min(a.X, b.X), top = Math.Min(a.Y, b.Y), w = Math.Abs(b.X - a.X), h = Math.Abs(b.Y - a.Y);
-            for (int y = (int)(top + part.Y * h); y < (int)(top + part.YMax * h); y++)
-            {
-                for (int x = (int)(left + part.X * w); x < (int)(left + part.XMax * w); x++)
-                {
-                    if (x >= 0 && y >= 0 && x < _image.Width && y < _image.Height)
-                        yield return Raylib.GetImageColor(_image, x, y);
-                }
-            }
-        }
-
-        public void Dispose() => Raylib.UnloadImage(_image);
+        return Finish("results check");
     }
 }
