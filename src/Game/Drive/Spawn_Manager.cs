@@ -44,36 +44,35 @@ public sealed class Spawn_Manager : Component
     /// <summary>Starts a fade on this service and returns at once: the car moves in the frame after the screen is opaque.</summary>
     public void SpawnWithFade() => StartCoroutine(Fade());
 
+    // Without an image the fade keeps its timing: the car still moves after the first half.
     private IEnumerator Fade()
     {
         Image? image = fade;
-        if (image == null)
-        {
-            Spawn();
-            yield break;
-        }
-
-        image.Owner.SetActive(true);
+        image?.Owner.SetActive(true);
         yield return FadeTo(image, 1f);
         Spawn();
         yield return FadeTo(image, 0f);
-        image.Owner.SetActive(false);
+        image?.Owner.SetActive(false);
     }
 
     // Each frame blends from the colour the image has then, so the last step lands on the target exactly.
-    private IEnumerator FadeTo(Image image, float alpha)
+    private IEnumerator FadeTo(Image? image, float alpha)
     {
-        Color target = image.Color.WithAlpha(alpha);
+        Color target = image?.Color.WithAlpha(alpha) ?? default;
         float elapsed = 0f;
         while (elapsed < fadeDuration)
         {
             elapsed += Time.DeltaTime;
             float k = MathUtil.Clamp01(elapsed / fadeDuration);
-            Color c = image.Color;
-            image.Color = k >= 1f
-                ? target
-                : new Color(c.R + (target.R - c.R) * k, c.G + (target.G - c.G) * k, c.B + (target.B - c.B) * k,
-                    c.A + (target.A - c.A) * k);
+            if (image != null)
+            {
+                Color c = image.Color;
+                image.Color = k >= 1f
+                    ? target
+                    : new Color(c.R + (target.R - c.R) * k, c.G + (target.G - c.G) * k, c.B + (target.B - c.B) * k,
+                        c.A + (target.A - c.A) * k);
+            }
+
             yield return null;
         }
     }

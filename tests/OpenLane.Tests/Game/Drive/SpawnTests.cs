@@ -205,6 +205,21 @@ public sealed class SpawnTests : IDisposable
     }
 
     [Fact]
+    public void A_fade_without_an_image_still_moves_the_car_after_its_first_half()
+    {
+        CarController car = SettledCar();
+        Transform point = Point(car.Transform.Position + new Vector3(0f, 0f, 20f));
+        _manager.fade = null;
+        _manager.SpawnWithFade();
+        Assert.False(Landed(car, point));
+        _d.F.RunFrames(55);
+        Assert.False(Landed(car, point));
+        Assert.True(RunUntilLanded(car, point, 8));
+        AssertLandedOn(car, point);
+        Assert.False(_fade.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void With_game_time_standing_still_a_fade_makes_no_progress()
     {
         CarController car = SettledCar();
