@@ -105,11 +105,14 @@ public sealed class Gas_Station_Trigger : Component, ITriggerEnterHandler, ITrig
         EndRefuel();
     }
 
-    // A zone switched off mid-refuel loses its routine: the refuel still ends properly.
+    // A zone switched off mid-refuel ends the refuel properly. A disabled component keeps its routines, so this
+    // one is stopped too: left running, it would fill again beside the next refuel.
     protected override void OnDisable()
     {
-        if (cr_running)
-            EndRefuel();
+        if (!cr_running)
+            return;
+        StopAllCoroutines();
+        EndRefuel();
     }
 
     private void EndRefuel()

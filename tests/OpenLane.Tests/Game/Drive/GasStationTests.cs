@@ -166,6 +166,24 @@ public sealed class GasStationTests : IDisposable
     }
 
     [Fact]
+    public void A_station_switched_off_mid_refuel_ends_it_and_a_later_refuel_fills_at_its_own_rate()
+    {
+        CarController car = ParkedCar();
+        _station.Refuel();
+        _d.F.RunFrames(5);
+        _station.Enabled = false;
+        Assert.False(_station.cr_running);
+        Assert.False(_sound.Started);
+        Assert.True(car.EngineStarting);
+
+        _station.Enabled = true;
+        _station.Refuel();
+        float level = car.FuelTank;
+        _d.F.RunFrames(1);
+        Assert.Equal(level + 1f / 60f, car.FuelTank, 5); // one increment a frame, not two
+    }
+
+    [Fact]
     public void A_second_body_replaces_the_car_and_decides_the_permission_and_any_exit_hides_the_hint()
     {
         CarController car = ParkedCar();
