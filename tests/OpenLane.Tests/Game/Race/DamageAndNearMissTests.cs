@@ -197,6 +197,18 @@ public sealed class DamageAndNearMissTests
     }
 
     [Fact]
+    public void A_horn_sounding_when_the_run_ends_falls_silent()
+    {
+        using RaceFixture r = Live(0);
+        r.Car.HighBeamHeadLightsOn = true;
+        r.F.RunFixedSteps(1);
+        Assert.True(r.Player.hornSource!.IsPlaying);
+        r.Player.GameOver();
+        r.F.RunFixedSteps(3);
+        Assert.False(r.Player.hornSource.IsPlaying);
+    }
+
+    [Fact]
     public void The_horn_is_made_once_however_often_the_car_is_enabled()
     {
         using RaceFixture r = Live(0);
