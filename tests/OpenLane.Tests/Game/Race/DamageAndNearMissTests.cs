@@ -187,6 +187,19 @@ public sealed class DamageAndNearMissTests
     }
 
     [Fact]
+    public void Only_the_first_siren_on_the_car_counts_and_only_while_it_is_switched_on()
+    {
+        using RaceFixture r = Live(0);
+        SceneObject off = r.F.Create("Siren", r.Player.Owner);
+        off.AddComponent<VX_VehicleUpgrade_Siren>();
+        off.SetActive(false);
+        r.F.Create("Spare Siren", r.Player.Owner).AddComponent<VX_VehicleUpgrade_Siren>();
+        r.Car.HighBeamHeadLightsOn = true;
+        r.Player.CheckNearMiss();
+        Assert.Same(GameSettings.Instance.HornClip, r.Player.hornSource!.Clip);
+    }
+
+    [Fact]
     public void Nothing_is_watched_in_free_roam_or_after_the_run()
     {
         using var r = new RaceFixture(4);
