@@ -67,6 +67,10 @@ public sealed partial class VX_PlayerHandler
             car.Indicators = IndicatorsOn.All;
         }
 
+        // The horn loops, and only the physics-step work of a live run stops it.
+        if (hornSource.Alive())
+            hornSource!.Stop();
+
         if (Rigid != null)
             Rigid.Drag = 1f;
         int[] scores = Amounts();

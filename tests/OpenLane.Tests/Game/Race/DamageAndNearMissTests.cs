@@ -187,6 +187,19 @@ public sealed class DamageAndNearMissTests
     }
 
     [Fact]
+    public void Only_the_first_siren_on_the_car_counts_and_only_while_it_is_switched_on()
+    {
+        using RaceFixture r = Live(0);
+        SceneObject off = r.F.Create("Siren", r.Player.Owner);
+        off.AddComponent<VX_VehicleUpgrade_Siren>();
+        off.SetActive(false);
+        r.F.Create("Spare Siren", r.Player.Owner).AddComponent<VX_VehicleUpgrade_Siren>();
+        r.Car.HighBeamHeadLightsOn = true;
+        r.Player.CheckNearMiss();
+        Assert.Same(GameSettings.Instance.HornClip, r.Player.hornSource!.Clip);
+    }
+
+    [Fact]
     public void Nothing_is_watched_in_free_roam_or_after_the_run()
     {
         using var r = new RaceFixture(4);
@@ -194,6 +207,18 @@ public sealed class DamageAndNearMissTests
         r.Car.HighBeamHeadLightsOn = true;
         r.F.RunFixedSteps(3);
         Assert.False(r.Player.hornSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_horn_sounding_when_the_run_ends_falls_silent()
+    {
+        using RaceFixture r = Live(0);
+        r.Car.HighBeamHeadLightsOn = true;
+        r.F.RunFixedSteps(1);
+        Assert.True(r.Player.hornSource!.IsPlaying);
+        r.Player.GameOver();
+        r.F.RunFixedSteps(3);
+        Assert.False(r.Player.hornSource.IsPlaying);
     }
 
     [Fact]

@@ -29,6 +29,16 @@ public sealed class GamePlayHandlerTests
     }
 
     [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_car_the_catalogue_does_not_have_spawns_the_first_car(int storedCar)
+    {
+        using var r = new RaceFixture(0, storedCar: storedCar);
+        r.F.RunFrames(1);
+        Assert.Equal(CarCatalogue.Instance.Cars[0].Car.Name + "(Clone)", r.Player.Owner.Name);
+    }
+
+    [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
     [InlineData(2, true)]
