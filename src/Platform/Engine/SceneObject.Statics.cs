@@ -102,10 +102,10 @@ public sealed partial class SceneObject
     private bool Deliver(string method)
     {
         bool any = false;
-        // Copy: a receiver may add or remove components.
-        Component[] targets = _components.ToArray();
-        foreach (Component c in targets)
+        // By index: a receiver may add components (they join the end); removals wait for the end of the frame.
+        for (int i = 0; i < _components.Count; i++)
         {
+            Component c = _components[i];
             if (!c.IsAlive)
                 continue;
             var target = c.TypeInfo.MessageTarget(method);
