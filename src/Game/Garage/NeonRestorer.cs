@@ -28,7 +28,9 @@ public sealed class NeonRestorer : Component
         VX_VehicleUpgrade_NeonManager? manager = Manager;
         if (manager == null)
             return;
-        savedIndex = newIndex = Prefs.GetInt(manager.KeyPrefix + VX_VehicleUpgrade_NeonManager.SelectedNeonKey, -1);
+        int stored = Prefs.GetInt(manager.KeyPrefix + VX_VehicleUpgrade_NeonManager.SelectedNeonKey, -1);
+        // A stored light the car lacks shows as none, so none is what closing puts back.
+        savedIndex = newIndex = manager.Holds(stored) ? stored : -1;
         CheckPurchase();
     }
 
@@ -57,8 +59,8 @@ public sealed class NeonRestorer : Component
     public void Buy()
     {
         VX_VehicleUpgrade_NeonManager? manager = Manager;
-        // No car to fit the neon to: keep the money.
-        if (manager == null)
+        // No car to fit the neon to, or a light it lacks: keep the money.
+        if (manager == null || !manager.Holds(newIndex))
             return;
         if (!purchased)
         {

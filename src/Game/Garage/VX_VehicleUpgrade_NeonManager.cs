@@ -56,7 +56,7 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
     {
         AllOff();
         selectedIndex = Prefs.GetInt(KeyPrefix + SelectedNeonKey, -1);
-        if (!Valid(selectedIndex))
+        if (!Holds(selectedIndex))
             selectedIndex = -1;
         if (selectedIndex != -1)
             neon[selectedIndex].Owner.SetActive(true);
@@ -82,7 +82,7 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
 
     private bool Show(int index)
     {
-        if (!Valid(index))
+        if (!Holds(index))
             return false;
         selectedIndex = index;
         AllOff();
@@ -91,7 +91,8 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
         return true;
     }
 
-    private bool Valid(int index) => index == -1 || (index >= 0 && index < neon.Length && neon[index].Alive());
+    /// <summary>Whether <paramref name="index"/> names one of the car's lights, or none (-1).</summary>
+    public bool Holds(int index) => index == -1 || (index >= 0 && index < neon.Length && neon[index].Alive());
 
     private void Collect() =>
         neon = Owner.GetComponentsInChildren<VX_VehicleUpgrade_Neon>(includeInactive: true).ToArray();

@@ -6,8 +6,8 @@ namespace OpenLane.Template;
 
 /// <summary>
 /// The drive screen's on-screen controls: steer left and right, gas, brake, NOS and the horn (high beams), held
-/// with the mouse; each frame they write what they hold for the player's car controller. The pause control calls
-/// what the scene binds.
+/// with the mouse; each frame they write what they hold for the player's car controller, and NOS shows only while
+/// the player's car has it. The pause control calls what the scene binds.
 /// </summary>
 public sealed class OnScreenDriveControls : Component
 {
@@ -47,6 +47,10 @@ public sealed class OnScreenDriveControls : Component
         OnScreenCarInput.Brake = Held(Brake) ? 1f : 0f;
         OnScreenCarInput.Boost = Held(Nos) ? 1f : 0f;
         OnScreenCarInput.HighBeams = Held(Horn);
+        // Until NOS is bought in the garage the car ignores boost, so the control would do nothing.
+        bool fitted = CarSpawner.PlayerCar is not { } car || car.UseNOS;
+        if (Nos != null && Nos.Owner.ActiveSelf != fitted)
+            Nos.Owner.SetActive(fitted);
     }
 
     protected internal override void OnDisable() => OnScreenCarInput.Clear();

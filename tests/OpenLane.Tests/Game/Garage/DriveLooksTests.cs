@@ -5,6 +5,7 @@ using OpenLane.Rendering;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Tests.Game.Race;
+using OpenLane.UI;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Garage;
@@ -25,10 +26,12 @@ public sealed class DriveLooksTests
             s.SetInt(root + "EngineLevel", 5);
             s.SetInt(root + "NOS", 1);
         });
+        OnScreenDriveControls controls = OnScreenDriveControls.Create(UIBuilder.Canvas(), () => { });
         race.F.RunFrames(1);
         race.F.RunFixedSteps(1);
         CarController car = race.Car;
         Assert.Equal(root, car.Owner.Name);
+        Assert.True(controls.Nos!.Owner.ActiveSelf);
 
         Mesh? wheel = car.WheelVisuals[0].GetChild(0).Owner.GetComponent<MeshRenderer>()!.Mesh;
         Assert.Same(WheelCatalogue.Instance.Wheels[3].Model.GetComponent<MeshRenderer>()!.Mesh, wheel);
@@ -46,9 +49,12 @@ public sealed class DriveLooksTests
     public void A_car_with_nothing_stored_drives_as_built_in_the_default_paint_without_NOS()
     {
         using var race = new RaceFixture(storedCar: 0);
+        OnScreenDriveControls controls = OnScreenDriveControls.Create(UIBuilder.Canvas(), () => { });
         race.F.RunFrames(1);
         race.F.RunFixedSteps(1);
         CarController car = race.Car;
+        race.F.RunFrames(1);
+        Assert.False(controls.Nos!.Owner.ActiveSelf); // a control that would do nothing
         Assert.Equal(GameSettings.Instance.DefaultBodyColor, car.PaintRenderer!.Material.Color);
         Assert.Equal(CarTemplates.CompactBlueprint.MaxEngineTorque, car.MaxEngineTorque, 3);
         Assert.False(car.UseNOS);

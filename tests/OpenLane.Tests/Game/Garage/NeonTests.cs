@@ -141,6 +141,26 @@ public sealed class NeonTests : IDisposable
     }
 
     [Fact]
+    public void A_light_the_car_lacks_is_not_sold_and_a_preview_over_one_is_undone()
+    {
+        Prefs.SetInt(_root + "SelectedNeon", 9); // stored for a car with more lights
+        NeonRestorer panel = Panel();
+        GarageFixture.Open(panel);
+        _g.Money = 5000;
+        panel.UpgradeNeon(8);
+        panel.Buy();
+        Assert.Equal(5000, _g.Money);
+        Assert.Equal(-1, Lit());
+
+        _manager.Upgrade(0);
+        panel.UpgradeNeon(0);
+        GarageFixture.Close(panel);
+        Assert.Equal(-1, Lit());
+        Assert.Equal(-1, Prefs.GetInt(_root + "SelectedNeon"));
+        Assert.Equal(5000, _g.Money);
+    }
+
+    [Fact]
     public void A_neon_control_previews_on_the_shown_car()
     {
         NeonControl control = NeonControl.Create(UIBuilder.Canvas(), 5, Color.White, Vector2.Zero);
