@@ -23,27 +23,14 @@ namespace OpenLane.ResultsCheck;
 /// </summary>
 public static class Program
 {
-
     public static int Main(string[] args)
     {
-        string folder = Path.GetFullPath(args.Length > 0 ? args[0] : ".");
-        Directory.CreateDirectory(folder);
-        if (!WindowHost.HasDisplay())
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+        string? folder = CheckSession.OutputFolder(args);
+        if (folder == null)
             return 2;
-        }
-
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        using var store = new MemoryPreferenceStore();
-        Prefs.Store = store;
-        Log.ConsoleEnabled = false;
-        using var host = new WindowHost();
-        host.Open(vsync: false);
-        using var engine = new GameEngine(1);
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
+        using var session = new CheckSession();
+        WindowHost host = session.Host;
+        GameEngine engine = session.Engine;
         engine.Scenes.Register(99, "Check", _ => AdHosts.Add());
         Prefs.SetInt("SelectedModeIndex", 0);
         AutopilotSwitch.Enable();

@@ -113,3 +113,44 @@ public sealed class Shot : IDisposable
 
     public void Dispose() => Raylib.UnloadImage(_image);
 }
+
+/// <summary>The game in a real window for a check: the engine with its systems and scenes, in-memory preferences.</summary>
+public sealed class CheckSession : IDisposable
+{
+    private readonly OpenLane.Storage.MemoryPreferenceStore _store = new();
+
+    public CheckSession()
+    {
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        OpenLane.Storage.Prefs.Store = _store;
+        Log.ConsoleEnabled = false;
+        Host = new WindowHost();
+        Host.Open(vsync: false);
+        Engine = new GameEngine(1);
+        Engine.Scenes.SimulatedLoadSeconds = 0;
+        PlatformSystems.Install(Engine);
+        OpenLane.Game.Scenes.GameScenes.Register(Engine.Scenes);
+    }
+
+    public WindowHost Host { get; }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>The folder for the pictures (the first argument, else here), made if missing; none when no window can open.</summary>
+    public static string? OutputFolder(string[] args)
+    {
+        string folder = Path.GetFullPath(args.Length > 0 ? args[0] : ".");
+        Directory.CreateDirectory(folder);
+        if (WindowHost.HasDisplay())
+            return folder;
+        Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Host.Dispose();
+        _store.Dispose();
+    }
+}
