@@ -94,31 +94,10 @@ public static class SampleScene
         var postPlaces = new List<float>();
         for (float z = 0; z < Period; z += 50)
             postPlaces.Add(z);
-        var trees = new List<(Vector3 At, float Scale, bool Small)>();
-        for (int i = 0; i < 70; i++)
-        {
-            float side = random.Value < 0.5f ? -1 : 1;
-            float x = side * random.Range(layout.PavedHalfWidth + 3f, layout.HalfWidth + 40f);
-            trees.Add((new Vector3(x, 0, random.Range(0, Period)), random.Range(0.8f, 1.3f), random.Value < 0.4f));
-        }
-
-        var blocks = new List<(Vector3 At, Mesh Mesh, Color Tint)>();
-        for (int i = 0; i < 8; i++)
-        {
-            float side = i % 2 == 0 ? -1 : 1;
-            var size = new Vector3(random.Range(14, 26), random.Range(12, 40), random.Range(12, 22));
-            var tint = Color.Lerp(new Color(0.7f, 0.66f, 0.6f), new Color(0.85f, 0.8f, 0.72f), random.Value);
-            Mesh block = Primitives.Building(size.X, size.Z, size.Y);
-            blocks.Add((new Vector3(side * random.Range(55, 90), 0, random.Range(0, Period)), block, tint));
-        }
-
-        var hills = new List<(Vector3 At, float Radius, float Height)>();
-        for (int i = 0; i < 6; i++)
-        {
-            float side = i % 2 == 0 ? -1 : 1;
-            hills.Add((new Vector3(side * random.Range(150, 260), 0, random.Range(0, Period)), random.Range(60, 110),
-                random.Range(20, 45)));
-        }
+        var trees = RoadsideScatter.Trees(layout, random, 70, Period);
+        var blocks = RoadsideScatter.Blocks(random, 8, Period)
+            .ConvertAll(b => (b.At, Mesh: Primitives.Building(b.Size.X, b.Size.Z, b.Size.Y), b.Tint));
+        var hills = RoadsideScatter.Hills(random, 6, Period);
 
         Mesh hill = Primitives.Hill(1f, 1f);
         for (float start = -Period; start < 1500; start += Period)

@@ -40,30 +40,9 @@ public static class HighwayScenery
         Mesh ground = Primitives.Plane(700, Period);
         float railX = layout.PavedHalfWidth + 0.4f;
         var random = new GameRandom(7);
-        var trees = new List<(Vector3 At, float Scale, bool Small)>();
-        for (int i = 0; i < 60; i++)
-        {
-            float side = random.Value < 0.5f ? -1 : 1;
-            float x = side * random.Range(layout.PavedHalfWidth + 3f, layout.HalfWidth + 40f);
-            trees.Add((new Vector3(x, 0, random.Range(0, Period)), random.Range(0.8f, 1.3f), random.Value < 0.4f));
-        }
-
-        var blocks = new List<(Vector3 At, Vector3 Size, Color Tint)>();
-        for (int i = 0; i < 6; i++)
-        {
-            float side = i % 2 == 0 ? -1 : 1;
-            var size = new Vector3(random.Range(14, 26), random.Range(12, 40), random.Range(12, 22));
-            Color tint = Color.Lerp(new Color(0.7f, 0.66f, 0.6f), new Color(0.85f, 0.8f, 0.72f), random.Value);
-            blocks.Add((new Vector3(side * random.Range(55, 90), 0, random.Range(0, Period)), size, tint));
-        }
-
-        var hills = new List<(Vector3 At, float Radius, float Height)>();
-        for (int i = 0; i < 4; i++)
-        {
-            float side = i % 2 == 0 ? -1 : 1;
-            hills.Add((new Vector3(side * random.Range(150, 260), 0, random.Range(0, Period)), random.Range(60, 110),
-                random.Range(20, 45)));
-        }
+        var trees = RoadsideScatter.Trees(layout, random, 60, Period);
+        var blocks = RoadsideScatter.Blocks(random, 6, Period);
+        var hills = RoadsideScatter.Hills(random, 4, Period);
 
         for (int s = 0; s < Stretches; s++)
         {
