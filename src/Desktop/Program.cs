@@ -54,11 +54,13 @@ public static class Program
             return 2;
         }
 
+        IReadOnlyList<Dictionary<string, object?>>? shown = null;
         if (window)
         {
             using var host = new WindowHost();
             host.Open();
             host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot);
+            shown = host.Timeline.Shown;
         }
         else
         {
@@ -66,7 +68,12 @@ public static class Program
         }
 
         if (options.Report != null)
-            RunReport.Write(options.Report, session.Report());
+        {
+            Dictionary<string, object?> report = session.Report();
+            if (shown != null)
+                report["scenes_shown"] = shown;
+            RunReport.Write(options.Report, report);
+        }
         return 0;
     }
 

@@ -31,6 +31,9 @@ public sealed class SceneManager
 
     public int SceneCount => _byIndex.Count;
 
+    /// <summary>True while a load asked for has not yet replaced the active scene.</summary>
+    public bool IsLoading => _pending != null || _async.Count > 0;
+
     /// <summary>The registered scenes by build index.</summary>
     public IEnumerable<SceneDefinition> Definitions => _byIndex.Values.OrderBy(d => d.BuildIndex);
 
