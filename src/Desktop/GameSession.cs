@@ -13,6 +13,9 @@ public sealed class GameSession : IDisposable
 
     public GameSession(LaunchOptions options, bool window)
     {
+        // The cars take a good part of a second to make (most of it compiling their code): on a worker thread,
+        // beside the window opening and the loading screen, rather than in front of them.
+        GameAssets.Prepare();
         DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(DataDir);
         Log.OpenFile(DataFolder.LogFile(DataDir));
@@ -33,10 +36,10 @@ public sealed class GameSession : IDisposable
     public bool ApplyChoices(LaunchOptions options, out string? error)
     {
         error = null;
-        GameAssets.Install();
-        int cars = Template.CarCatalogue.Instance.Cars.Count;
         if (options.Car is { } car)
         {
+            GameAssets.Install();
+            int cars = Template.CarCatalogue.Instance.Cars.Count;
             if (car >= cars)
             {
                 error = $"There is no car {car}: the cars are 0 to {cars - 1}.";

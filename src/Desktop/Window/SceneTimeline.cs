@@ -14,6 +14,7 @@ public sealed class SceneTimeline
     private Scene? _drawn;
     private Scene? _askedIn;
     private double? _askedAt;
+    private double? _lastDrawn;
 
     /// <summary>One entry a scene shown: its name, "since_start_s" and "since_asked_s" (none for the first scene).</summary>
     public IReadOnlyList<Dictionary<string, object?>> Shown => _shown;
@@ -26,16 +27,23 @@ public sealed class SceneTimeline
             _askedAt = Now();
             _askedIn = engine.Scenes.ActiveScene;
         }
+        else if (_askedAt == null && _drawn != null && engine.Scenes.ActiveScene != _drawn)
+        {
+            // Asked for and loaded within this one frame: it was asked for after the last picture.
+            _askedAt = _lastDrawn;
+            _askedIn = _drawn;
+        }
     }
 
     /// <summary>After the frame is on screen: the first picture of a new scene is the moment it is up.</summary>
     public void AfterDraw(GameEngine engine)
     {
+        double now = Now();
+        _lastDrawn = now;
         Scene active = engine.Scenes.ActiveScene;
         if (active == _drawn)
             return;
         _drawn = active;
-        double now = Now();
         // A load asked for in this scene's own first frame belongs to the scene after it.
         double? asked = null;
         if (_askedAt != null && _askedIn != active)

@@ -67,6 +67,7 @@ public sealed class WindowHost : IDisposable
     public void Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
     {
         engine.Input.Source = new RaylibInput();
+        engine.Scenes.WaitForPreparation = false; // the loading screen keeps drawing while the assets are made
         bool first = true;
         while (true)
         {
