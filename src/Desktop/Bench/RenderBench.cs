@@ -52,8 +52,6 @@ public sealed class RenderBench : IBenchmark
             Raylib.SetTargetFPS(0);
             SceneDrawer3D drawer = host.Drawer<SceneDrawer3D>()!;
             drawer.Load();
-            output.Write("render", "window", ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
-                ("simple_rough_surfaces", drawer.SimpleRoughSurfaces == true), Size(), Load());
             foreach ((string scene, double seconds) in Scenes)
                 RunScene(output, host, drawer, scene, seconds);
         }
@@ -101,7 +99,8 @@ public sealed class RenderBench : IBenchmark
             ("empty_fps", Fps(r["empty"])), ("cpu_ms_per_frame", Cpu(r["ours"])), ("bare_cpu_ms_per_frame", Cpu(r["bare"])),
             ("full_shading_cpu_ms_per_frame", Cpu(r["full"])), ("draw_calls", s.DrawCalls), ("instances", s.Instances),
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
-            ("bare_widgets", bare.WidgetCount), Load());
+            ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
+            ("simple_rough_surfaces", simple), Size(), Load());
     }
 
     private static void EmptyFrame()
