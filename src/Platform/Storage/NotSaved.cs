@@ -4,6 +4,6 @@ namespace OpenLane.Storage;
 public static class NotSaved
 {
     public const string ReadOnly = "Your saved progress can be read but not written.";
-    public const string NewerGame = "Your saved progress is from a newer version of the game and is left untouched.";
+    public const string NewerGame = "Your saved progress is from a newer version of the game.";
     public const string Unusable = "Your saved progress cannot be opened.";
 }

@@ -56,6 +56,7 @@ internal static class PreferenceDatabase
                 throw new IOException("the file is read-only");
             KeepLogOnClose(connection, false);
             Configure(connection);
+            RequireWriteLock(connection);
             if (version < SchemaVersion)
                 Upgrade(connection, version);
             values = Load(connection, SchemaVersion, out Tidying tidying);
@@ -185,6 +186,22 @@ internal static class PreferenceDatabase
         // and a lost purchase is not acceptable. Writes are rare (settings, purchases, progress), so one flush each
         // is cheap; reads never touch the disk.
         Execute(connection, "PRAGMA synchronous = FULL");
+    }
+
+    // Taking the write lock needs every file a commit needs to be writable (the log and its shared index too, which
+    // another user may own, or a read-only folder may hold from earlier): found now, not at the first purchase.
+    private static void RequireWriteLock(SqliteConnection connection)
+    {
+        try
+        {
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_READONLY or
+                                        SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM)
+        {
+            throw new IOException(Reason(e), e);
+        }
     }
 
     private static void Upgrade(SqliteConnection connection, long from)
