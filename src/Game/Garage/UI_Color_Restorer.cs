@@ -60,12 +60,15 @@ public sealed class UI_Color_Restorer : Component
             return;
         if (!GaragePurchase.CanPay(price, "Not Enough Money", " more money to purchase this paint"))
             return;
-        CurrencyStore.ConsumeCurrency(price);
-        SaveColor();
-        string root = paint!.KeyPrefix;
-        ColorWriter.Save(root + CarCustomization.BodyColorKey, p_color);
-        Prefs.SetInt(ColorSwatch.BoughtKey(root, p_color), 1);
-        Prefs.SetFloat(root + CarCustomization.MetallicKey, p_metallic);
+        Prefs.Atomically(() =>
+        {
+            CurrencyStore.ConsumeCurrency(price);
+            SaveColor();
+            string root = paint!.KeyPrefix;
+            ColorWriter.Save(root + CarCustomization.BodyColorKey, p_color);
+            Prefs.SetInt(ColorSwatch.BoughtKey(root, p_color), 1);
+            Prefs.SetFloat(root + CarCustomization.MetallicKey, p_metallic);
+        });
         GaragePurchase.PlaySound(Owner, purchaseSound);
     }
 

@@ -32,6 +32,7 @@ public static class MenuScene
         var report = new MenuReport();
         MenuScreens.Build(canvas, menu, report, out SceneObject garage, out Button play);
         InfoPopup.Create(canvas);
+        canvas.Owner.AddComponent<NotSavedNotice>();
         BindKeys(canvas);
         report.Analytics = MenuExtras.Add(canvas, play);
         camera.startMenu = menu.startMenu;

@@ -12,6 +12,9 @@ namespace OpenLane.Template;
 public sealed class InfoPopup : Component
 {
     public const int NotEnoughMoney = 0;
+
+    /// <summary>A kind that shows its title over its text.</summary>
+    public const int Information = 1;
     public const float ShowSeconds = 3f;
 
     public SceneObject? MoneyPanel { get; set; }
