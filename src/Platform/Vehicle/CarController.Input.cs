@@ -45,9 +45,8 @@ public sealed partial class CarController
         if (_modeSource is Component source && !source.IsAlive)
             _modeSource = null;
 
-        if (_freeRoam)
-            _steerInput += CounterSteer();
-        else
+        _steerInput += CounterSteer();
+        if (!_freeRoam)
             _steerInput = HeadingSteer(_steerInput, SteerAngle, Transform.Rotation, Direction);
 
         if (!UseNOS)
@@ -99,7 +98,7 @@ public sealed partial class CarController
         }
     }
 
-    // Steers into a slide of the rear axle, a little, so free roam forgives a late correction.
+    // Steers into a slide of the rear axle, a little, so the car forgives a late correction.
     private float CounterSteer()
     {
         if (Direction < 0 || _forwardSpeed < 3f)

@@ -51,7 +51,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>How fast keyboard steering moves toward full lock, per second.</summary>
     public float SteeringSensitivity = 4f;
 
-    /// <summary>Share of the rear slip angle that is steered against in free roam.</summary>
+    /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
     public float CounterSteering = 0.25f;
 
     // Tyres and body.

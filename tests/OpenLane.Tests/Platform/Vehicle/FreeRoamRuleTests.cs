@@ -99,6 +99,30 @@ public sealed class FreeRoamRuleTests : IDisposable
         Assert.Equal(expected, car.SteerInput, 3);
     }
 
+    // Two cars slide alike to the right; only one counter-steers. A steering angle of 15 makes the heading rule
+    // pass an input offset through one for one, so the gap between them is the counter-steering itself.
+    [Theory]
+    [InlineData(Source.Scored)]
+    [InlineData(Source.FreeRoam)]
+    [InlineData(Source.None)]
+    public void Counter_steering_into_a_slide_is_part_of_the_input_in_every_mode(Source source)
+    {
+        if (source != Source.None)
+            _f.Mode(source == Source.FreeRoam);
+        CarController steers = _f.Car(new Vector3(-8f, 0f, 0f));
+        CarController plain = _f.Car(new Vector3(8f, 0f, 0f));
+        plain.CounterSteering = 0f;
+        foreach (CarController car in new[] { steers, plain })
+        {
+            car.SteerAngle = 15f;
+            car.Body!.Velocity = new Vector3(3f, 0f, 25f);
+        }
+
+        _f.RunFixedSteps(1);
+
+        Assert.InRange(steers.SteerInput - plain.SteerInput, 0.01f, 0.5f);
+    }
+
     [Fact]
     public void Free_roam_flag_is_set_once_by_an_enable_in_free_roam_and_never_cleared()
     {
