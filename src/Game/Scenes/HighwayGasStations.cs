@@ -29,7 +29,11 @@ public static class HighwayGasStations
         (SceneObject hint, HoldButton button) = RefuelHint(driveScreen);
         var look = new Looks(night);
         foreach (float z in HighwayVerge.StationOpenings)
-            window.Add(Station(z, hint, button, look), z, z + HighwayVerge.OpeningLength, reach: 800f);
+        {
+            // The pump row's copies stand on their own at the top of the scene: they go with their station.
+            foreach (SceneObject part in Station(z, hint, button, look))
+                window.Add(part, z, z + HighwayVerge.OpeningLength, reach: 800f);
+        }
     }
 
     /// <summary>
@@ -47,7 +51,8 @@ public static class HighwayGasStations
         return (label.Owner, button);
     }
 
-    private static SceneObject Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
+    /// <summary>The station's root, then the copies its pump row made.</summary>
+    private static List<SceneObject> Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
     {
         var root = new SceneObject("Gas Station");
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
@@ -84,7 +89,12 @@ public static class HighwayGasStations
         row.trans = pump.Transform;
         row.stepZ = 8f;
         row.count = 2;
+        var parts = new List<SceneObject> { root };
+        IReadOnlyList<SceneObject> tops = root.Scene!.RootObjects;
+        int before = tops.Count;
         row.ObjectPlacement();
+        for (int i = before; i < tops.Count; i++)
+            parts.Add(tops[i]);
 
         var zone = new SceneObject("Refuel Zone");
         zone.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -103,7 +113,7 @@ public static class HighwayGasStations
         station.refuelUI = hint;
         station.button = button;
         station.sound = sound;
-        return root;
+        return parts;
     }
 
     private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at)
