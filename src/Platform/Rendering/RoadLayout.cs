@@ -16,7 +16,7 @@ public sealed class RoadLayout
     /// <summary>Width between the two directions, from centre line to centre line.</summary>
     public float MedianWidth { get; set; } = 0.45f;
 
-    public float ShoulderWidth { get; set; } = 1.2f;
+    public float ShoulderWidth { get; set; } = 0.5f;
 
     public float VergeWidth { get; set; } = 8f;
 

@@ -43,7 +43,7 @@ public sealed class DriveServicesRunTests
         Assert.True(run.Car.EngineRunning);
 
         // Back onto the road, then off it through the lake's opening.
-        Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, layBy.Z + 70f), 10f, 15), driver.Where);
+        Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, layBy.Z + 40f), 10f, 15), driver.Where);
         Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, HighwayVerge.LakeOpening - 10f), 16f, 40), driver.Where);
         UnderwaterEffects water = SceneObject.FindObjectOfType<UnderwaterEffects>()!;
         Assert.True(driver.DriveTo(new Vector3(24f, 0f, HighwayVerge.LakeOpening + 35f), 12f, 10, until: () => water.EffectsOn),
