@@ -23,8 +23,6 @@ public sealed class HighSpeedHandlingTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    public static TheoryData<int> StockCars => new() { 0, 1, 2, 3 };
-
     // A stock car going straight at 195 km/h, or 10 below its top speed when that is lower.
     private CarController AtSpeed(int model)
     {
@@ -46,7 +44,7 @@ public sealed class HighSpeedHandlingTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(StockCars))]
+    [MemberData(nameof(CarDrivingTests.StockCars), MemberType = typeof(CarDrivingTests))]
     public void A_tap_at_speed_nudges_the_car_within_its_lane_and_a_held_key_changes_one_lane(int model)
     {
         CarController car = AtSpeed(model);
@@ -66,7 +64,7 @@ public sealed class HighSpeedHandlingTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(StockCars))]
+    [MemberData(nameof(CarDrivingTests.StockCars), MemberType = typeof(CarDrivingTests))]
     public void The_handbrake_skids_on_its_line_and_with_a_steer_slides_then_comes_back_straight(int model)
     {
         CarController car = AtSpeed(model);
