@@ -100,13 +100,12 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>
-    /// Share of the player's steering kept outside free roam: where a full input's heading would carry the car
-    /// sideways faster than <see cref="SteerSideSpeed"/>, the input is narrowed to the heading that does, so a
-    /// tap at 200 km/h nudges the car within its lane and a held key changes one lane, as at 60 km/h. With the
-    /// handbrake held the heading may open up to <see cref="HandbrakeSlideHeading"/>, for the tail to swing out.
-    /// </summary>
-    public float SpeedSensitiveSteer()
+    // Share of the player's steering kept outside free roam: where a full input's heading would carry the car
+    // sideways faster than SteerSideSpeed, the input is narrowed to the heading that does, so a tap at 200 km/h
+    // nudges the car within its lane and a held key changes one lane, as at 60 km/h. With the handbrake held the
+    // heading may open up to HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose
+    // lock already narrows with speed.
+    private float SpeedSensitiveSteer()
     {
         float speed = _forwardSpeed;
         if (_freeRoam || SteerAngle <= 0f || speed <= SteerSideSpeed)

@@ -180,7 +180,8 @@ public sealed partial class CarController
     }
 
     // Pulls the yaw rate toward what the front wheels ask for (zero when they point straight), by the
-    // helper's strength: it damps spins and wobbles without taking the turn away.
+    // helper's strength: it damps spins and wobbles without taking the turn away. While the rear slides it lets
+    // the car turn faster, but keeps its strength, so a handbrake at speed swings the tail out without a spin.
     private void SteerHelper(Rigidbody body, Vector3 up, float speedKmh)
     {
         if (SteerHelperAngularVelStrength <= 0f || GroundedWheels < 3)
@@ -189,7 +190,8 @@ public sealed partial class CarController
         float yaw = Vector3.Dot(angular, up);
         float target = _forwardSpeed * MathF.Tan(_steerDegrees * MathUtil.Deg2Rad) / _wheelbase;
         float slide = HandbrakeGrip < 1f ? MathUtil.Clamp01((1f - _rearGrip) / (1f - HandbrakeGrip)) : 0f;
-        float reach = TyreGrip * Gravity * 1.05f / MathF.Max(1f, speedKmh / 3.6f) * MathUtil.Lerp(1f, HandbrakeYawReach, slide);
+        float reach = TyreGrip * Gravity * 1.05f / MathF.Max(1f, speedKmh / 3.6f) *
+                      MathUtil.Lerp(1f, HandbrakeYawReach, slide);
         target = MathUtil.Clamp(target, -reach, reach);
         float strength = MathUtil.Clamp01(SteerHelperAngularVelStrength);
         body.AngularVelocity = angular + up * ((target - yaw) * strength);

@@ -51,7 +51,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>How fast keyboard steering moves toward full lock, per second.</summary>
     public float SteeringSensitivity = 4f;
 
-    /// <summary>Sideways speed (m/s) a full steering input asks for at most outside free roam; see <see cref="SpeedSensitiveSteer"/>.</summary>
+    /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
     public float SteerSideSpeed = 4.5f;
 
     /// <summary>Share of the rear slip angle that is steered against in free roam.</summary>
@@ -74,7 +74,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>Seconds the rear tyres take to grip fully again after the handbrake is let off.</summary>
     public float HandbrakeGripRecovery = 0.4f;
 
-    /// <summary>How much faster than its grip alone would the steering helper lets the car turn while the rear slides.</summary>
+    /// <summary>How many times the turn rate the tyres' grip allows the steering helper lets the car reach while the rear slides.</summary>
     public float HandbrakeYawReach = 1.5f;
 
     public float RollingResistance = 0.015f;
