@@ -47,9 +47,9 @@ public sealed class PaintTests : IDisposable
     }
 
     [Fact]
-    public void A_car_is_painted_its_stored_colour_or_the_default()
+    public void A_car_is_painted_its_stored_colour_or_its_factory_colour()
     {
-        Assert.Equal(GameSettings.Instance.DefaultBodyColor, _paint.Color);
+        Assert.Equal(CarTemplates.CompactBlueprint.Paint, _paint.Color);
         ColorWriter.Save(_root + "BodyColor", Violet);
         _car.Owner.SetActive(false);
         _car.Owner.SetActive(true);
@@ -61,6 +61,7 @@ public sealed class PaintTests : IDisposable
     {
         _paint.SetFloat(Material.Smoothness, 0.7f);
         _paint.SetFloat(Material.Metallic, 0.2f);
+        _paint.Color = new Color(0.3f, 0.6f, 0.6f); // a colour not bought for the car
         Color before = _paint.Color;
         UI_Color_Restorer panel = Panel(out MatSmoothMetallic smooth, out MatSmoothMetallic metal);
         GarageFixture.Open(panel);
@@ -115,6 +116,7 @@ public sealed class PaintTests : IDisposable
     {
         UI_Color_Restorer panel = Panel(out _, out _);
         GarageFixture.Open(panel);
+        ColorSwatch.Create(UIBuilder.Canvas(), Violet, Vector2.Zero).Preview();
         _g.Money = 4500;
         panel.Buy();
         Assert.Equal(("Not Enough Money", "You have to earn 500 more money to purchase this paint"),
