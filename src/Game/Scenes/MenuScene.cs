@@ -29,12 +29,15 @@ public static class MenuScene
         menu.carSpawnLocation = spawn;
 
         Canvas canvas = UIBuilder.Canvas("Menu Canvas");
+        // The whole layout fits any window: a tall one gets room above and below rather than losing its sides.
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         var report = new MenuReport();
         MenuScreens.Build(canvas, menu, report, out SceneObject garage, out Button play);
         InfoPopup.Create(canvas);
         BindKeys(canvas);
         report.Analytics = MenuExtras.Add(canvas, play);
-        camera.startMenu = menu.startMenu;
+        // The car moves aside for the start menu's buttons, and back to the middle while they are hidden.
+        camera.startMenu = menu.startMenu!.Transform.Find(MenuScreens.SideShadeName)?.Owner;
         camera.garagePanel = garage;
         handlerObject.SetActive(true);
     }
