@@ -48,7 +48,7 @@ internal static class CarSelectionScreen
         Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", buyCar, new Vector2(0, 160), new Vector2(300, 82),
             Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, "Buy Car");
         menu.buyCarButton = buy.Owner;
-        buy.GetComponentInChildren<Text>()!.GroupDigits = true;
+        buy.GetComponentInChildren<Text>(includeInactive: true)!.GroupDigits = true;
 
         SceneObject? garageRoot = null;
         Button garageButton = UIBuilder.Button(browseRect, "GARAGE", () =>

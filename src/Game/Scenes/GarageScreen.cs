@@ -295,7 +295,7 @@ internal static class GarageScreen
             ButtonKind.Success, UIStyle.BodySize, "Buy");
         offer = row.Owner.AddComponent<GarageOffer>();
         offer.control = button.Owner;
-        offer.label = button.GetComponentInChildren<Text>();
+        offer.label = button.GetComponentInChildren<Text>(includeInactive: true);
         offer.done = UIBuilder.Label(row, "", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.SuccessColor,
             FontStyle.Bold, Anchors.Right, new Vector2(-18, 0), new Vector2(200, 40), "Done");
         offer.done.Owner.SetActive(false);
