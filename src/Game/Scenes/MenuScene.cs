@@ -77,7 +77,6 @@ public static class MenuScene
         var spawn = new SceneObject("Car Spawn");
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
         camera.Background = look.SkyHorizon;
         rig = cameraObject.AddComponent<ShowroomCamera>();
         rig.target = spawn.Transform;

@@ -228,10 +228,13 @@ public sealed class MenuScreensTests : IDisposable
     [InlineData(720, 1280)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void In_any_window_the_money_box_keeps_clear_of_the_title_and_the_menu_stays_on_screen(int width, int height)
+    public void In_any_window_the_money_box_keeps_clear_of_the_title_and_the_menu_and_car_stay_on_screen(int width, int height)
     {
         _f.Engine.GetSystem<UISystem>()!.ScreenSize = new Vector2(width, height);
         _f.RunFrames(1);
+        // The showroom keeps at least a 16:9 window's width of view, so the car never runs off the sides.
+        float halfWidth = MathF.Tan(Camera.Main!.FieldOfView * MathF.PI / 360f) * width / height;
+        Assert.Equal(MathF.Tan(38f * MathF.PI / 360f) * 16f / 9f, halfWidth, 3);
         Rect money = ScreenRect(Named<Image>("Money"));
         Rect title = ScreenRect(SceneObject.FindObjectsOfType<Text>().First(t => t.text == "OPEN LANE"));
         bool apart = money.X >= title.XMax || title.X >= money.XMax || money.Y >= title.YMax || title.Y >= money.YMax;
