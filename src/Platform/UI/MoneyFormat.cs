@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace OpenLane.UI;
@@ -9,9 +8,6 @@ namespace OpenLane.UI;
 /// </summary>
 public static class MoneyFormat
 {
-    /// <summary>The amount with thousands separators: 1234567 as "1,234,567", -2500 as "-2,500".</summary>
-    public static string Of(long amount) => amount.ToString("#,0", CultureInfo.InvariantCulture);
-
     /// <summary>
     /// <paramref name="text"/> with every run of four or more digits grouped in thousands ("BUY FOR\n15000" as
     /// "BUY FOR\n15,000"). Digits after a decimal point or a separator already there are left as they are.
