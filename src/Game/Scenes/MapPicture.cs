@@ -32,6 +32,10 @@ public sealed class MapPicture : Graphic
 
     public float fogDistance = 650f;
 
+    // The rectangle and mesh of the rebuild under way, and the eye's focal length in its units.
+    [NotCopied] private float _w, _h, _x, _y, _focal;
+    [NotCopied] private VertexHelper _vh = null!;
+
     /// <summary>Takes the fog of <paramref name="look"/>, the map's own sky and fog.</summary>
     public void Match(RenderSettings look)
     {
@@ -39,9 +43,6 @@ public sealed class MapPicture : Graphic
         fogDistance = look.FogDistance;
         SetVerticesDirty();
     }
-
-    private float _w, _h, _x, _y, _focal;
-    private VertexHelper _vh = null!;
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
