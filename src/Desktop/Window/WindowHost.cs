@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
     public const int Height = 720;
 
     private readonly List<IFrameDrawer> _drawers = new();
+    private RaylibInput? _input;
     private bool _open;
 
     /// <summary>True when a display to open a window on is known (X11 or Wayland).</summary>
@@ -46,7 +47,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs frames until the window closes, the game quits, or the frame or game-time limit is reached.</summary>
     public void Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
     {
-        engine.Input.Source = new RaylibInput();
+        _input ??= new RaylibInput();
+        engine.Input.Source = _input;
         bool first = true;
         while (true)
         {
@@ -101,6 +103,8 @@ public sealed class WindowHost : IDisposable
         foreach (IFrameDrawer d in _drawers)
             d.Dispose();
         _drawers.Clear();
+        _input?.Dispose();
+        _input = null;
         if (_open)
             Raylib.CloseWindow();
         _open = false;
