@@ -94,6 +94,25 @@ public sealed class UISystem : EngineSystem
         return null;
     }
 
+    /// <summary>The object that a pointer going down at a window pixel would reach (the handler of the top-most hit), or none.</summary>
+    public SceneObject? PointerTargetAt(Vector2 screen)
+    {
+        Graphic? hit = Raycast(screen);
+        return hit == null ? null : HandlerObject(hit.Owner);
+    }
+
+    /// <summary>
+    /// Clicks <paramref name="target"/> as the pointer would, for a key that presses a control: its click handlers
+    /// hear it (its click sound plays; a button that is not interactable ignores it).
+    /// </summary>
+    public void Click(SceneObject target)
+    {
+        SceneObject? press = _data.PointerPress, current = _data.PointerCurrent;
+        _data.PointerPress = _data.PointerCurrent = target;
+        Send<IPointerClickHandler>(target, static (h, d) => h.OnPointerClick(d));
+        (_data.PointerPress, _data.PointerCurrent) = (press, current);
+    }
+
     public override void AfterInput()
     {
         LayoutAll();
