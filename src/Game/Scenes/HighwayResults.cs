@@ -86,7 +86,7 @@ public static class HighwayResults
             handler.MainMenu();
         }, new Vector2(100, -35), size, kind: ButtonKind.Neutral);
 
-        // Arrows and Enter choose among the controls; Enter alone continues, or restarts where continuing cannot.
+        // Arrows and Enter choose among the controls; Enter alone presses CONTINUE, or RESTART while CONTINUE is off.
         KeyboardFocus.Add(overlay.Owner, resume, restart);
         panel.content = overlay.Owner;
         overlay.Owner.SetActive(false);
