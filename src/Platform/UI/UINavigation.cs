@@ -16,7 +16,10 @@ public sealed class UINavigation : Component
     private readonly List<Selectable> _found = new();
     private readonly List<Selectable> _candidates = new();
 
-    /// <summary>Shown stretched over the selected control, as its last child; hidden while none is selected.</summary>
+    /// <summary>
+    /// Shown over the selected control, as its last child (a frame laid out on its parent, as
+    /// <see cref="UIBuilder.FocusFrame"/> builds it); hidden while none is selected.
+    /// </summary>
     public SceneObject? Highlight { get; set; }
 
     /// <summary>Chosen in this order when nothing is selected; without one of them, the first control below.</summary>
@@ -85,11 +88,9 @@ public sealed class UINavigation : Component
         if (!Highlight.Alive())
             return;
         Transform place = Selected != null ? Selected.Transform : Transform;
+        // Its layout stays as built (stretched over its parent), so under the selected control it frames that one.
         if (Highlight!.Transform.Parent != place)
-        {
             Highlight.Transform.SetParent(place, worldPositionStays: false);
-            Highlight.GetComponent<UIRect>()?.Fill(-6f);
-        }
 
         if (Highlight.ActiveSelf != (Selected != null))
             Highlight.SetActive(Selected != null);
