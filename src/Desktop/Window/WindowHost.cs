@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
     public const int Height = 720;
 
     private readonly List<IFrameDrawer> _drawers = new();
+    private RaylibInput? _input;
     private bool _open;
 
     /// <summary>True when a display to open a window on is known (X11 or Wayland).</summary>
@@ -59,7 +60,8 @@ public sealed class WindowHost : IDisposable
     public bool Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
     {
         bool saved = true;
-        engine.Input.Source = new RaylibInput();
+        _input ??= new RaylibInput();
+        engine.Input.Source = _input;
         bool first = true;
         while (true)
         {
@@ -125,6 +127,8 @@ public sealed class WindowHost : IDisposable
         foreach (IFrameDrawer d in _drawers)
             d.Dispose();
         _drawers.Clear();
+        _input?.Dispose();
+        _input = null;
         if (_open)
             Raylib.CloseWindow();
         _open = false;

@@ -13,6 +13,8 @@ internal static class CarSelectionScreen
 {
     public const string PreviousName = "Previous Car";
     public const string NextName = "Next Car";
+    public const string SelectName = "Select Car";
+    public const string BuyName = "Buy Car";
 
     public static SceneObject Build(Canvas canvas, VX_MainMenuHandler menu, MenuReport report, out SceneObject garage)
     {
@@ -46,7 +48,7 @@ internal static class CarSelectionScreen
 
         Action buyCar = report.Purchase(menu.BuyCar, () => "Car " + CarCatalogue.Instance.Cars[menu.carIndex].VehicleName);
         Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", buyCar, new Vector2(0, 160), new Vector2(300, 82),
-            Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, "Buy Car");
+            Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, BuyName);
         menu.buyCarButton = buy.Owner;
         buy.GetComponentInChildren<Text>(includeInactive: true)!.GroupDigits = true;
 
@@ -62,7 +64,7 @@ internal static class CarSelectionScreen
         {
             menu.SelectCar();
             menu.EnableMenu(menu.modsSelectionMenu);
-        }, new Vector2(140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Primary, UIStyle.BodySize, "Select Car");
+        }, new Vector2(140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Primary, UIStyle.BodySize, SelectName);
         menu.selectCarButton = select.Owner;
 
         garageRoot = GarageScreen.Build(root, menu, report, () =>

@@ -78,8 +78,8 @@ public static class HighwayResults
         UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 31), size, kind: ButtonKind.Secondary);
         Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(200, 31), size,
             kind: ButtonKind.Success);
-        resume.Owner.AddComponent<VX_UIKeyEnter>();
-        panel.restartButton = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size).Owner;
+        Button restart = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size);
+        panel.restartButton = restart.Owner;
         // An interstitial between a run and the menu; held back after a watched video.
         UIBuilder.Button(controls, "MENU", () =>
         {
@@ -87,6 +87,8 @@ public static class HighwayResults
             handler.MainMenu();
         }, new Vector2(100, -35), size, kind: ButtonKind.Neutral);
 
+        // Arrows and Enter choose among the controls; Enter alone presses CONTINUE, or RESTART while CONTINUE is off.
+        KeyboardFocus.Add(overlay.Owner, resume, restart);
         panel.content = overlay.Owner;
         overlay.Owner.SetActive(false);
         return panel;

@@ -55,6 +55,7 @@ public static class HighwayScene
         pause.RestartAction = () => VX_GamePlayHandler.Instance?.RestartGame();
         pause.MenuAction = () => VX_GamePlayHandler.Instance?.MainMenu();
         relay.pausePanel = pause;
+        KeyboardFocus.Add(pause.Menu!);
         relay.carCamera = carCamera;
         HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
         InterfaceSounds.AddTo(canvas.Owner);

@@ -80,4 +80,34 @@ public sealed class ResultsRunTests
         Assert.Null(service.Overlay);
         Assert.True(SceneObject.FindObjectOfType<Ad>()!.rewardedShown);
     }
+
+    [Fact]
+    public void After_a_wreck_taps_of_the_arrows_and_enter_repair_the_car_and_continue_the_run()
+    {
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(12);
+        run.Player.damage = 100f;
+        run.Player.GameOver();
+        run.RunSeconds(3);
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        UINavigation keys = panel.content!.GetComponent<UINavigation>()!;
+        void Tap(Key key)
+        {
+            run.Input.Tap(key);
+            run.RunSeconds(0.05);
+        }
+
+        Tap(Key.Enter); // a wrecked car cannot go on
+        Assert.True(panel.content.ActiveSelf);
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.Equal("REPAIR Button", keys.Selected?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.Equal(0f, run.Player.damage);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.False(panel.content.ActiveSelf);
+        Assert.True(run.Handler.gameStarted);
+    }
 }
