@@ -50,10 +50,9 @@ public sealed class CarBench : IBenchmark
             var traffic = new SceneObject("Traffic").AddComponent<TrafficManager>();
             car.Owner.AddComponent<Autopilot>();
             engine.RunFrames(600);
-            (double micros, double bytes) = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600,
-                iterations: 600);
-            output.Write("car", "autopilot+traffic", ("us_per_frame", micros), ("bytes_per_frame", bytes),
-                ("traffic_cars", traffic.Cars.Count), ("speed_kmh", car.Speed), ("z", car.Transform.Position.Z));
+            BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600, iterations: 600);
+            output.Write("car", "autopilot+traffic", m, ("traffic_cars", traffic.Cars.Count), ("speed_kmh", car.Speed),
+                ("z", car.Transform.Position.Z));
         }
     }
 

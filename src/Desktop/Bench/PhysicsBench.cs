@@ -22,10 +22,9 @@ public sealed class PhysicsBench : IBenchmark
         Build();
 
         engine.RunFrames(50, EngineClock.FixedStep); // settle on the springs before timing
-        (double micros, double bytes) = BenchOutput.Measure(() => engine.Frame(EngineClock.FixedStep), warmup: 3000,
+        BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(EngineClock.FixedStep), warmup: 3000,
             iterations: 500);
-        output.Write("physics", "player+40traffic", ("us_per_step", micros), ("bytes_per_step", bytes),
-            ("us_per_frame", micros), ("bytes_per_frame", bytes));
+        output.Write("physics", "player+40traffic", m, ("us_per_step", Math.Round(m.MicrosPerIteration, 2)));
     }
 
     private static void Build()
