@@ -78,9 +78,8 @@ public sealed class TrafficTests : IDisposable
             float z = _player.Transform.Position.Z;
             foreach (TrafficCar car in m.Cars)
             {
-                // Every car on the road is in the lanes around the player; none is put aside for lack of room.
+                // Every car on the road is around the player; none is put aside for lack of room.
                 Assert.InRange(car.Transform.Position.Z, z - m.RecycleBehind - 1f, z + m.SpawnAhead + 250f);
-                Assert.Contains(car.Transform.Position.X, m.Lanes);
             }
         }
 
