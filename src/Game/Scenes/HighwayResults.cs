@@ -62,6 +62,7 @@ public static class HighwayResults
             FontStyle.Bold, Anchors.Right, new Vector2(-250, 0), new Vector2(30, 48));
         panel.totalMoney = UIBuilder.Label(total, "0", 40f, TextAnchor.MiddleRight, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Right, default, new Vector2(250, 48), "Total Money");
+        panel.totalMoney.GroupDigits = true;
         CountingLabel totalCount = panel.totalMoney.Owner.AddComponent<CountingLabel>();
         totalCount.CountSeconds = 1.6f;
 
@@ -105,6 +106,7 @@ public static class HighwayResults
             Anchors.Right, new Vector2(-205, 0), new Vector2(30, 36));
         Text money = UIBuilder.Label(row, "0", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Right, default, new Vector2(200, 36), "Money");
+        money.GroupDigits = true;
         money.Owner.AddComponent<CountingLabel>();
         return (total, money);
     }

@@ -49,6 +49,7 @@ public static class HighwayScene
         relay.nearMissPopup = NearMissPopup.Create(canvas);
         relay.countdown = CountdownDisplay.Create(canvas);
         HighwayResults.Build(canvas, handler);
+        AdHosts.Add(); // a drive started without the loading screen still gets the hosts its double money needs
         PausePanel pause = PausePanel.Create(canvas);
         pause.ResumeAction = () => VX_GamePlayHandler.Instance?.Paused();
         pause.RestartAction = () => VX_GamePlayHandler.Instance?.RestartGame();

@@ -29,12 +29,16 @@ public static class MenuScene
         menu.carSpawnLocation = spawn;
 
         Canvas canvas = UIBuilder.Canvas("Menu Canvas");
+        // The whole layout fits any window: a tall one gets room above and below rather than losing its sides.
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         var report = new MenuReport();
         MenuScreens.Build(canvas, menu, report, out SceneObject garage, out Button play);
         InfoPopup.Create(canvas);
+        canvas.Owner.AddComponent<NotSavedNotice>();
         BindKeys(canvas);
         report.Analytics = MenuExtras.Add(canvas, play);
-        camera.startMenu = menu.startMenu;
+        // The car moves aside for the start menu's buttons, and back to the middle while they are hidden.
+        camera.startMenu = menu.startMenu!.Transform.Find(MenuScreens.SideShadeName)?.Owner;
         camera.garagePanel = garage;
         handlerObject.SetActive(true);
     }
@@ -74,7 +78,6 @@ public static class MenuScene
         var spawn = new SceneObject("Car Spawn");
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
         camera.Background = look.SkyHorizon;
         rig = cameraObject.AddComponent<ShowroomCamera>();
         rig.target = spawn.Transform;

@@ -52,9 +52,7 @@ public sealed class ResultsRunTests
     [Fact]
     public void A_watched_video_doubles_the_run_money_and_the_control_goes()
     {
-        using var run = new DriveRun(mode: 0);
-        AdHosts.Add(); // as the loading screen would have left them
-        run.Engine.Scenes.LoadScene(HighwayScene.DayName);
+        using var run = new DriveRun(mode: 0); // straight into the drive, as --scene does: no loading screen before
         run.RunSeconds(12);
         run.Player.GameOver();
         int afterRun = CurrencyStore.GetCurrency();
