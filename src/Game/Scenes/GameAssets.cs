@@ -24,6 +24,7 @@ public static class GameAssets
     public static void Install()
     {
         VehicleLayers.EnsureRegistered();
+        PlayerZoneLayer.EnsureRegistered();
         GameSettings settings = GameSettings.Instance;
         settings.TrafficLayerMask = VehicleLayers.TrafficMask;
         settings.ExplosionEffect = _explosion ??= EffectTemplates.Explosion();
