@@ -52,16 +52,13 @@ public sealed class CarBench : IBenchmark
                 ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
         }
 
-        using (GameEngine engine = NewEngine())
+        BenchOutput.WarmRuntime(() => NewTrafficRun(out _, out _), 1.0 / 60.0, TrafficRunFrames);
+        using (GameEngine engine = NewTrafficRun(out CarController car, out TrafficManager traffic))
         {
-            CarController car = Spawn(CarTemplates.Sedan(), new Vector3(5.25f, 0f, 0f));
-            var traffic = new SceneObject("Traffic").AddComponent<TrafficManager>();
-            car.Owner.AddComponent<Autopilot>();
-            engine.RunFrames(600);
-            (double micros, double bytes) = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600,
-                iterations: 600);
-            output.Write("car", "autopilot+traffic", ("us_per_frame", micros), ("bytes_per_frame", bytes),
-                ("traffic_cars", traffic.Cars.Count), ("speed_kmh", car.Speed), ("z", car.Transform.Position.Z));
+            BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600, iterations: 600,
+                minWarmupSeconds: 0, maxWarmup: TrafficRunFrames - 7 * 600);
+            output.Write("car", "autopilot+traffic", m, ("traffic_cars", traffic.Cars.Count), ("speed_kmh", car.Speed),
+                ("z", car.Transform.Position.Z));
         }
     }
 
@@ -101,7 +98,8 @@ public sealed class CarBench : IBenchmark
         {
             engine.Frame(1.0 / 60.0);
             Vector3 v = car.Body.Velocity;
-            slide = MathF.Max(slide, MathUtil.HeadingDegrees(car.Transform.Rotation) - MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg);
+            float heading = MathUtil.HeadingDegrees(car.Transform.Rotation);
+            slide = MathF.Max(slide, heading - MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg);
         }
 
         return (speed, tap, hold, slide);
@@ -110,6 +108,19 @@ public sealed class CarBench : IBenchmark
     private sealed class ScoredMode : Component, IDriveModeSource
     {
         public bool IsFreeRoam => false;
+    }
+
+    // Frames of one autopilot run: the car stays well inside the 20 km road for as long as these take.
+    private const int TrafficRunFrames = 20_000;
+
+    private static GameEngine NewTrafficRun(out CarController car, out TrafficManager traffic)
+    {
+        GameEngine engine = NewEngine();
+        car = Spawn(CarTemplates.Sedan(), new Vector3(5.25f, 0f, 0f));
+        traffic = new SceneObject("Traffic").AddComponent<TrafficManager>();
+        car.Owner.AddComponent<Autopilot>();
+        engine.RunFrames(600);
+        return engine;
     }
 
     private static GameEngine NewEngine()

@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Storage;
 using OpenLane.Template;
 
 namespace OpenLane.Game.Ads;
@@ -50,7 +51,7 @@ public sealed class AD_Manager : Component
         if (!rewarded.Alive() || !rewarded!.videoFinished)
             return;
         doubleButton?.SetActive(false);
-        money?.DoubleCount();
+        Prefs.Atomically(() => money?.DoubleCount());
         rewarded.videoFinished = false;
         if (interstitial.Alive())
             interstitial!.rewardedShown = true;

@@ -1,5 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
+using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Vehicle;
 
@@ -74,12 +75,15 @@ public sealed partial class VX_PlayerHandler
         if (Rigid != null)
             Rigid.Drag = 1f;
         int[] scores = Amounts();
-        // The money is paid once per run: an end after a continue pays only what was earned since.
-        for (int i = 0; i < scores.Length; i++)
+        // The money is paid once per run: an end after a continue pays only what was earned since. The four
+        // amounts are one write, so an end of the game part way through pays all of them or none.
+        Prefs.Atomically(() =>
         {
-            CurrencyStore.EarnCurrency(Math.Max(0, scores[i] - _credited[i]));
+            for (int i = 0; i < scores.Length; i++)
+                CurrencyStore.EarnCurrency(Math.Max(0, scores[i] - _credited[i]));
+        });
+        for (int i = 0; i < scores.Length; i++)
             _credited[i] = Math.Max(_credited[i], scores[i]);
-        }
 
         _lastScores = scores;
         VX_GamePlayHandler.Instance?.CrashedPlayer(this, scores);
@@ -105,8 +109,11 @@ public sealed partial class VX_PlayerHandler
     public void DoubleScore()
     {
         int[] scores = Amounts();
-        for (int i = 0; i < scores.Length; i++)
-            CurrencyStore.EarnCurrency(scores[i]);
+        Prefs.Atomically(() =>
+        {
+            for (int i = 0; i < scores.Length; i++)
+                CurrencyStore.EarnCurrency(scores[i]);
+        });
     }
 
     private void EndRun(RunEnd cause)

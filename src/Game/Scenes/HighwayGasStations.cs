@@ -86,7 +86,7 @@ public static class HighwayGasStations
         row.count = 2;
         row.ObjectPlacement();
 
-        var zone = new SceneObject("Refuel Zone");
+        var zone = new SceneObject("Refuel Zone") { Layer = PlayerZoneLayer.Layer };
         zone.Transform.SetParent(root.Transform, worldPositionStays: false);
         zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, m);
         BoxCollider volume = zone.AddComponent<BoxCollider>();

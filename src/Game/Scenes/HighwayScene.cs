@@ -52,11 +52,13 @@ public static class HighwayScene
         relay.nearMissPopup = NearMissPopup.Create(canvas);
         relay.countdown = CountdownDisplay.Create(canvas);
         HighwayResults.Build(canvas, handler);
+        AdHosts.Add(); // a drive started without the loading screen still gets the hosts its double money needs
         PausePanel pause = PausePanel.Create(canvas);
         pause.ResumeAction = () => VX_GamePlayHandler.Instance?.Paused();
         pause.RestartAction = () => VX_GamePlayHandler.Instance?.RestartGame();
         pause.MenuAction = () => VX_GamePlayHandler.Instance?.MainMenu();
         relay.pausePanel = pause;
+        KeyboardFocus.Add(pause.Menu!);
         relay.carCamera = carCamera;
         HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
         InterfaceSounds.AddTo(canvas.Owner);

@@ -39,6 +39,8 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
     [NotCopied] internal float SwayAmplitude;
     [NotCopied] internal float SwayRate;
     [NotCopied] internal float SwayPhase;
+    [NotCopied] internal int OrderSlot = -1; // its place in the lane order of Lane, and of FromLane while changing
+    [NotCopied] internal int FromOrderSlot = -1;
     [NotCopied] private bool _lightsOn;
     [NotCopied] private bool _lightsKnown;
     [NotCopied] private float _spin;
@@ -71,6 +73,7 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
         FromLane = Lane;
         Lane = target;
         ChangeProgress = 0f;
+        Manager.LaneChangeStarted();
     }
 
     /// <summary>Runs after the physics step in which something started touching this car.</summary>

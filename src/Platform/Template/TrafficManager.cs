@@ -10,7 +10,7 @@ namespace OpenLane.Template;
 /// them while the run is live; the lanes at x &lt;= 0 drive toward -z on a two-way road. Main thread.
 /// </summary>
 [ExecutionOrder(-10)]
-public sealed class TrafficManager : Component
+public sealed partial class TrafficManager : Component
 {
     /// <summary>Lane centres (x, metres), left to right.</summary>
     public float[] Lanes = [-5.25f, -1.75f, 1.75f, 5.25f];
@@ -66,6 +66,7 @@ public sealed class TrafficManager : Component
     private const float ClearBehind = 120f;
     private const float ClearAhead = 30f;
 
+    /// <summary>The cars on the road: the pool but for those parked.</summary>
     public IReadOnlyList<TrafficCar> Cars => _cars;
 
     /// <summary>True while traffic moves: no run state found, or the run is live.</summary>
@@ -93,14 +94,21 @@ public sealed class TrafficManager : Component
             car.Manager = this;
             car.Owner.Name = template.Name + " " + i;
             _cars.Add(car);
+            _meanLength += car.Length / count;
         }
+
+        _order.Reset(_cars);
+        KeepLivePool();
     }
 
     protected internal override void OnDestroy()
     {
         foreach (TrafficCar car in _cars)
             SceneObject.Destroy(car.Owner);
+        foreach (TrafficCar car in _parked)
+            SceneObject.Destroy(car.Owner);
         _cars.Clear();
+        _parked.Clear();
     }
 
     protected internal override void FixedUpdate()
@@ -108,6 +116,8 @@ public sealed class TrafficManager : Component
         float dt = EngineClock.FixedStep;
         FindRunState(dt);
         float playerZ = PlayerPosition().Z;
+        KeepLivePool();
+        _order.Refresh(Lanes.Length, force: true);
         if (!_placed)
         {
             PlaceAll(playerZ);
@@ -195,22 +205,7 @@ public sealed class TrafficManager : Component
         // The nearest thing ahead in the car's path: another traffic car or the player.
         float gap = float.PositiveInfinity;
         float leaderSpeed = 0f;
-        for (int j = 0; j < _cars.Count; j++)
-        {
-            TrafficCar other = _cars[j];
-            if (other == car || other.Wrecked)
-                continue;
-            float ahead = (other.Z - car.Z) * car.Direction;
-            if (ahead <= 0f || MathF.Abs(other.X - car.X) > (car.Width + other.Width) * 0.5f + 0.4f &&
-                !SharesLane(car, other))
-                continue;
-            float g = ahead - (car.Length + other.Length) * 0.5f;
-            if (g < gap)
-            {
-                gap = g;
-                leaderSpeed = other.Direction == car.Direction ? other.Speed : 0f;
-            }
-        }
+        FindLeader(car, ref gap, ref leaderSpeed);
 
         Transform? player = PlayerTransform();
         if (player != null)
@@ -364,9 +359,15 @@ public sealed class TrafficManager : Component
 
     private bool LaneFree(int lane, float z, float halfRoom, TrafficCar self)
     {
-        for (int j = 0; j < _cars.Count; j++)
+        _order.Refresh(Lanes.Length);
+        List<TrafficCar>? cars = _order.Lane(lane);
+        if (cars == null)
+            return true;
+        float reach = halfRoom + _order.LongestCar * 0.5f;
+        int first = TrafficLaneOrder.FirstFrom(cars, z, reach);
+        for (int j = first; j < cars.Count && !TrafficLaneOrder.Beyond(cars[j].Z, z, reach); j++)
         {
-            TrafficCar other = _cars[j];
+            TrafficCar other = cars[j];
             if (other == self || other.Wrecked)
                 continue;
             bool inLane = other.Lane == lane || other.ChangingLane && other.FromLane == lane;
@@ -377,8 +378,9 @@ public sealed class TrafficManager : Component
         return true;
     }
 
-    private static void Teleport(TrafficCar car)
+    private void Teleport(TrafficCar car)
     {
+        _order.MarkStale();
         Vector3 position = new(car.X, 0f, car.Z);
         car.Transform.SetPositionAndRotation(position, MathUtil.YawDegrees(car.Direction > 0 ? 0f : 180f));
         if (car.Body != null)
