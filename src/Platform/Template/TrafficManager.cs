@@ -35,6 +35,17 @@ public sealed partial class TrafficManager : Component
     /// <summary>Seconds a lane change takes.</summary>
     public float LaneChangeTime = 2.2f;
 
+    /// <summary>Width of a lane (m): how far a car may keep off its lane's centre.</summary>
+    public float LaneWidth = 3.5f;
+
+    /// <summary>Room a car always leaves between its side and the lane's edge (m).</summary>
+    public float LaneEdgeMargin = 0.35f;
+
+    /// <summary>How far a car sways about its own line (m), and the range of seconds a sway takes.</summary>
+    public float Sway = 0.15f;
+    public float MinSwayPeriod = 7f;
+    public float MaxSwayPeriod = 13f;
+
     /// <summary>Seconds a car knocked loose stays before it is recycled.</summary>
     public float WreckTime = 8f;
 
@@ -168,8 +179,11 @@ public sealed partial class TrafficManager : Component
         return -1;
     }
 
-    /// <summary>Puts a car of the pool in a lane at <paramref name="z"/>, cruising at <paramref name="cruiseKmh"/>; the pool is then not spread out by itself.</summary>
-    public void Place(TrafficCar car, int lane, float z, float cruiseKmh)
+    /// <summary>
+    /// Puts a car of the pool in a lane at <paramref name="z"/>, cruising at <paramref name="cruiseKmh"/>, keeping
+    /// <paramref name="line"/> metres off the lane's centre without swaying; the pool is then not spread out by itself.
+    /// </summary>
+    public void Place(TrafficCar car, int lane, float z, float cruiseKmh, float line = 0f)
     {
         _placed = true;
         car.Lane = lane;
@@ -180,6 +194,9 @@ public sealed partial class TrafficManager : Component
         car.Z = z;
         car.CruiseSpeed = cruiseKmh / 3.6f;
         car.Speed = car.CruiseSpeed;
+        car.LineOffset = line;
+        car.SwayAmplitude = 0f;
+        car.X = LaneX(car, Lanes[lane]);
         Teleport(car);
     }
 
@@ -223,16 +240,7 @@ public sealed partial class TrafficManager : Component
         car.Speed = MathF.Max(0f, v + accel * dt);
         car.Z += car.Speed * car.Direction * dt;
 
-        float lateral = 0f;
-        if (car.ChangingLane)
-        {
-            car.ChangeProgress = MathF.Min(1f, car.ChangeProgress + dt / MathF.Max(0.1f, LaneChangeTime));
-            float t = car.ChangeProgress;
-            float eased = t * t * (3f - 2f * t);
-            float x = Lanes[car.FromLane] + (Lanes[car.Lane] - Lanes[car.FromLane]) * eased;
-            lateral = (x - car.X) / dt;
-            car.X = x;
-        }
+        float lateral = KeepLane(car, dt);
 
         Rigidbody? rb = car.Body;
         Vector3 position = new(car.X, 0f, car.Z);
@@ -249,6 +257,41 @@ public sealed partial class TrafficManager : Component
             car.Transform.SetPositionAndRotation(position, rotation);
         }
     }
+
+    // Moves the car along its own line in its lane (eased across while changing lanes); its sideways speed.
+    private float KeepLane(TrafficCar car, float dt)
+    {
+        float centre = Lanes[car.Lane];
+        if (car.ChangingLane)
+        {
+            car.ChangeProgress = MathF.Min(1f, car.ChangeProgress + dt / MathF.Max(0.1f, LaneChangeTime));
+            float t = car.ChangeProgress;
+            float eased = t * t * (3f - 2f * t);
+            centre = Lanes[car.FromLane] + (Lanes[car.Lane] - Lanes[car.FromLane]) * eased;
+        }
+
+        car.SwayPhase = (car.SwayPhase + car.SwayRate * dt) % MathF.Tau;
+        float x = LaneX(car, centre);
+        float lateral = (x - car.X) / dt;
+        car.X = x;
+        return lateral;
+    }
+
+    // Drivers keep their own line, some toward one edge of the lane, some toward the other, never closer to it
+    // than the margin: a car centred in the next lane is never touched, one riding the line between is.
+    private void PickLine(TrafficCar car)
+    {
+        float room = MathF.Max(0f, (LaneWidth - car.Width) * 0.5f - LaneEdgeMargin);
+        car.SwayAmplitude = MathF.Min(Sway, room);
+        float reach = room - car.SwayAmplitude;
+        car.LineOffset = Rand.Range(-reach, reach);
+        car.SwayRate = MathF.Tau / Rand.Range(MinSwayPeriod, MaxSwayPeriod);
+        car.SwayPhase = Rand.Range(0f, MathF.Tau);
+        car.X = LaneX(car, Lanes[car.Lane]);
+    }
+
+    private static float LaneX(TrafficCar car, float laneCentre) =>
+        laneCentre + car.LineOffset + car.SwayAmplitude * MathF.Sin(car.SwayPhase);
 
     private static bool SharesLane(TrafficCar a, TrafficCar b) =>
         a.Lane == b.Lane || a.ChangingLane && a.FromLane == b.Lane || b.ChangingLane && b.FromLane == a.Lane;
@@ -306,6 +349,7 @@ public sealed partial class TrafficManager : Component
             car.Z = z;
             car.CruiseSpeed = Rand.Range(MinSpeed, MaxSpeed) / 3.6f;
             car.Speed = car.CruiseSpeed;
+            PickLine(car);
             Teleport(car);
             return true;
         }

@@ -216,6 +216,31 @@ public sealed class TrafficTests : IDisposable
     }
 
     [Fact]
+    public void Each_car_keeps_its_own_line_in_its_lane_and_never_comes_within_the_margin_of_the_edge()
+    {
+        TrafficManager m = Traffic(24);
+        float nearest = float.MaxValue, mostLeft = 0f, mostRight = 0f;
+        for (int i = 0; i < 40 * 50; i++)
+        {
+            _f.RunFixedSteps(1);
+            foreach (TrafficCar car in m.Cars)
+            {
+                if (car.ChangingLane || car.Wrecked)
+                    continue;
+                float off = car.Transform.Position.X - m.Lanes[car.LaneIndex];
+                nearest = MathF.Min(nearest, m.LaneWidth * 0.5f - MathF.Abs(off) - car.Width * 0.5f);
+                mostLeft = MathF.Min(mostLeft, off);
+                mostRight = MathF.Max(mostRight, off);
+            }
+        }
+
+        // Never closer than the margin to the lane's edge: a car centred in the next lane is never touched ...
+        Assert.True(nearest >= m.LaneEdgeMargin - 1e-3f, $"came within {nearest} m of the lane edge");
+        // ... but cars hug either side of their lanes, so a car riding a lane line meets them.
+        Assert.True(mostLeft < -0.3f && mostRight > 0.3f, $"lines from {mostLeft} to {mostRight}");
+    }
+
+    [Fact]
     public void On_a_two_way_road_the_left_lanes_drive_toward_minus_z_and_night_lights_them()
     {
         RunState run = _f.Create("Race").AddComponent<RunState>();
