@@ -96,7 +96,7 @@ public static class HighwayGasStations
         for (int i = before; i < tops.Count; i++)
             parts.Add(tops[i]);
 
-        var zone = new SceneObject("Refuel Zone");
+        var zone = new SceneObject("Refuel Zone") { Layer = PlayerZoneLayer.Layer };
         zone.Transform.SetParent(root.Transform, worldPositionStays: false);
         zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, m);
         BoxCollider volume = zone.AddComponent<BoxCollider>();

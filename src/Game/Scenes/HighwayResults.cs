@@ -62,6 +62,7 @@ public static class HighwayResults
             FontStyle.Bold, Anchors.Right, new Vector2(-250, 0), new Vector2(30, 48));
         panel.totalMoney = UIBuilder.Label(total, "0", 40f, TextAnchor.MiddleRight, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Right, default, new Vector2(250, 48), "Total Money");
+        panel.totalMoney.GroupDigits = true;
         CountingLabel totalCount = panel.totalMoney.Owner.AddComponent<CountingLabel>();
         totalCount.CountSeconds = 1.6f;
 
@@ -77,8 +78,8 @@ public static class HighwayResults
         UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 31), size, kind: ButtonKind.Secondary);
         Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(200, 31), size,
             kind: ButtonKind.Success);
-        resume.Owner.AddComponent<VX_UIKeyEnter>();
-        panel.restartButton = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size).Owner;
+        Button restart = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size);
+        panel.restartButton = restart.Owner;
         // An interstitial between a run and the menu; held back after a watched video.
         UIBuilder.Button(controls, "MENU", () =>
         {
@@ -86,6 +87,8 @@ public static class HighwayResults
             handler.MainMenu();
         }, new Vector2(100, -35), size, kind: ButtonKind.Neutral);
 
+        // Arrows and Enter choose among the controls; Enter alone presses CONTINUE, or RESTART while CONTINUE is off.
+        KeyboardFocus.Add(overlay.Owner, resume, restart);
         panel.content = overlay.Owner;
         overlay.Owner.SetActive(false);
         return panel;
@@ -105,6 +108,7 @@ public static class HighwayResults
             Anchors.Right, new Vector2(-205, 0), new Vector2(30, 36));
         Text money = UIBuilder.Label(row, "0", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Right, default, new Vector2(200, 36), "Money");
+        money.GroupDigits = true;
         money.Owner.AddComponent<CountingLabel>();
         return (total, money);
     }

@@ -12,6 +12,7 @@ public sealed class NearMissPopup : Component
     [NotCopied] private readonly float[] _age = new float[6];
     [NotCopied] private readonly Vector2[] _start = new Vector2[6];
     [NotCopied] private int _next;
+    [NotCopied] private readonly Dictionary<int, string> _texts = new(64); // a chain's few amounts, made once
 
     public static NearMissPopup Create(Canvas canvas)
     {
@@ -37,7 +38,9 @@ public sealed class NearMissPopup : Component
             return;
         _start[_next] = new Vector2(side switch { Side.Left => -300f, Side.Right => 300f, _ => 0f }, -40f);
         _age[_next] = 0f;
-        t.text = "NEAR MISS +" + NumberText.Of(amount);
+        if (!_texts.TryGetValue(amount, out string? text))
+            _texts[amount] = text = "NEAR MISS +" + NumberText.Of(amount);
+        t.text = text;
         t.Owner.SetActive(true);
         _next = (_next + 1) % _labels.Length;
     }

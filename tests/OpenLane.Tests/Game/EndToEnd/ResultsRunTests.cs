@@ -52,9 +52,7 @@ public sealed class ResultsRunTests
     [Fact]
     public void A_watched_video_doubles_the_run_money_and_the_control_goes()
     {
-        using var run = new DriveRun(mode: 0);
-        AdHosts.Add(); // as the loading screen would have left them
-        run.Engine.Scenes.LoadScene(HighwayScene.DayName);
+        using var run = new DriveRun(mode: 0); // straight into the drive, as --scene does: no loading screen before
         run.RunSeconds(12);
         run.Player.GameOver();
         int afterRun = CurrencyStore.GetCurrency();
@@ -81,5 +79,35 @@ public sealed class ResultsRunTests
         ButtonNamed("MENU").onClick.Invoke();
         Assert.Null(service.Overlay);
         Assert.True(SceneObject.FindObjectOfType<Ad>()!.rewardedShown);
+    }
+
+    [Fact]
+    public void After_a_wreck_taps_of_the_arrows_and_enter_repair_the_car_and_continue_the_run()
+    {
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(12);
+        run.Player.damage = 100f;
+        run.Player.GameOver();
+        run.RunSeconds(3);
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        UINavigation keys = panel.content!.GetComponent<UINavigation>()!;
+        void Tap(Key key)
+        {
+            run.Input.Tap(key);
+            run.RunSeconds(0.05);
+        }
+
+        Tap(Key.Enter); // a wrecked car cannot go on
+        Assert.True(panel.content.ActiveSelf);
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.Equal("REPAIR Button", keys.Selected?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.Equal(0f, run.Player.damage);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.False(panel.content.ActiveSelf);
+        Assert.True(run.Handler.gameStarted);
     }
 }

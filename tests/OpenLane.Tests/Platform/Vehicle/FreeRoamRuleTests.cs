@@ -100,12 +100,15 @@ public sealed class FreeRoamRuleTests : IDisposable
     }
 
     // Two cars slide alike to the right; only one counter-steers. A steering angle of 15 makes the heading rule
-    // pass an input offset through one for one, so the gap between them is the counter-steering itself.
+    // pass an input offset through one for one, so the gap between them is the counter-steering itself. A held
+    // handbrake asks for the slide, and nothing steers against it.
     [Theory]
-    [InlineData(Source.Scored)]
-    [InlineData(Source.FreeRoam)]
-    [InlineData(Source.None)]
-    public void Counter_steering_into_a_slide_is_part_of_the_input_in_every_mode(Source source)
+    [InlineData(Source.Scored, false)]
+    [InlineData(Source.FreeRoam, false)]
+    [InlineData(Source.None, false)]
+    [InlineData(Source.Scored, true)]
+    [InlineData(Source.FreeRoam, true)]
+    public void Counter_steering_into_a_slide_is_part_of_the_input_in_every_mode(Source source, bool handbrake)
     {
         if (source != Source.None)
             _f.Mode(source == Source.FreeRoam);
@@ -118,9 +121,15 @@ public sealed class FreeRoamRuleTests : IDisposable
             car.Body!.Velocity = new Vector3(3f, 0f, 25f);
         }
 
+        if (handbrake)
+            _f.Input.Hold(Key.Space);
         _f.RunFixedSteps(1);
 
-        Assert.InRange(steers.SteerInput - plain.SteerInput, 0.01f, 0.5f);
+        float counter = steers.SteerInput - plain.SteerInput;
+        if (handbrake)
+            Assert.Equal(0f, counter);
+        else
+            Assert.InRange(counter, 0.01f, 0.5f);
     }
 
     [Fact]
