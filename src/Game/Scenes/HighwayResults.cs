@@ -73,9 +73,13 @@ public static class HighwayResults
         UIRect controls = UIBuilder.Rect(box, "Controls", Anchors.BottomStrip, new Vector2(0, 0), new Vector2(0, 150));
         Slide(controls.Owner, SlideFrom.Bottom, 0.3f);
         var size = new Vector2(180, 56);
-        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-200, 31), size, kind: ButtonKind.Secondary);
-        UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 31), size, kind: ButtonKind.Secondary);
-        Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(200, 31), size,
+        // Fuel burns only in free roam: elsewhere a refuel control would do nothing.
+        bool fuel = handler.mode == VX_GamePlayHandler.Mode.FreeRoam;
+        float step = fuel ? 200f : 100f;
+        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-step, 31), size, kind: ButtonKind.Secondary);
+        if (fuel)
+            UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 31), size, kind: ButtonKind.Secondary);
+        Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(step, 31), size,
             kind: ButtonKind.Success);
         resume.Owner.AddComponent<VX_UIKeyEnter>();
         panel.restartButton = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size).Owner;

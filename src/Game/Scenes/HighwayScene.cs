@@ -55,7 +55,8 @@ public static class HighwayScene
         pause.MenuAction = () => VX_GamePlayHandler.Instance?.MainMenu();
         relay.pausePanel = pause;
         relay.carCamera = carCamera;
-        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
+        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night,
+            fuelBurns: handler.mode == VX_GamePlayHandler.Mode.FreeRoam);
         InterfaceSounds.AddTo(canvas.Owner);
     }
 

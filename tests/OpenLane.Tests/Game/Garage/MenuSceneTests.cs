@@ -94,4 +94,17 @@ public sealed class MenuSceneTests : IDisposable
         ], events);
         Assert.Equal(500, CurrencyStore.GetCurrency());
     }
+
+    [Fact]
+    public void The_key_hint_names_the_nos_key_only_for_a_car_with_nos()
+    {
+        CarController car = VX_MainMenuHandler.Instance!.currentCar!;
+        Text hint = SceneObject.FindObjectOfType<ControlsHint>()!.label!;
+        _f.RunFrames(1);
+        Assert.False(car.UseNOS);
+        Assert.DoesNotContain("NOS", hint.text);
+        car.UseNOS = true;
+        _f.RunFrames(1);
+        Assert.Contains("Shift NOS", hint.text);
+    }
 }
