@@ -82,4 +82,94 @@ public sealed class ResultsRunTests
         Assert.Null(service.Overlay);
         Assert.True(SceneObject.FindObjectOfType<Ad>()!.rewardedShown);
     }
+
+    [Fact]
+    public void A_wreck_shows_continue_disabled_with_its_reason_until_the_car_is_repaired()
+    {
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(8);
+        run.Player.damage = 100f;
+        run.Player.GameOver();
+        run.RunSeconds(1.1);
+        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
+        Button resume = ButtonNamed("CONTINUE");
+        Assert.False(resume.Interactable);
+        Assert.Equal("Repair the car to continue.", summary.continueNote!.text);
+        run.Input.Hold(Key.Enter); // the key goes through the same guard as the click
+        run.RunSeconds(0.1);
+        run.Input.Release(Key.Enter);
+        Assert.False(run.Handler.gameStarted);
+
+        ButtonNamed("REPAIR").onClick.Invoke();
+        run.RunSeconds(0.05);
+        Assert.True(resume.Interactable);
+        Assert.Equal("", summary.continueNote.text);
+        resume.onClick.Invoke();
+        Assert.True(run.Handler.gameStarted);
+    }
+
+    [Fact]
+    public void Time_up_is_named_and_the_run_cannot_be_continued_into_an_instant_end()
+    {
+        using var run = new DriveRun(mode: 2);
+        run.RunSeconds(6);
+        run.Player.timeLeft = 0.05f;
+        run.RunSeconds(1.2);
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
+        Assert.True(panel.content!.ActiveSelf);
+        Assert.Equal("TIME UP", panel.winOrLoseText!.text);
+        Assert.Equal("The clock ran out.", summary.reason!.text);
+        Assert.False(ButtonNamed("CONTINUE").Interactable);
+        Assert.Equal("No time left: this run cannot continue.", summary.continueNote!.text);
+        ButtonNamed("CONTINUE").onClick.Invoke();
+        Assert.False(run.Handler.gameStarted);
+    }
+
+    [Fact]
+    public void After_a_continue_the_results_show_and_double_only_what_the_new_end_pays()
+    {
+        using var culture = new CultureScope("en-US");
+        using var run = new DriveRun(mode: 0);
+        AdHosts.Add();
+        run.Engine.Scenes.LoadScene(HighwayScene.DayName);
+        run.RunSeconds(10);
+        run.Player.GameOver();
+        run.RunSeconds(1.2);
+        ButtonNamed("CONTINUE").onClick.Invoke();
+        run.RunSeconds(8);
+        int before = CurrencyStore.GetCurrency();
+        run.Player.GameOver();
+        int paid = CurrencyStore.GetCurrency() - before;
+        Assert.True(paid > 0);
+        run.RunSeconds(3);
+
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), panel.totalMoney!.text);
+        Assert.Equal("MONEY SINCE CONTINUE", SceneObject.FindObjectOfType<RunEndSummary>()!.moneyHeader!.text);
+        Button doubleMoney = ButtonNamed("DOUBLE MONEY");
+        Assert.True(doubleMoney.Owner.ActiveSelf);
+        doubleMoney.onClick.Invoke();
+        AdSystem service = run.Engine.GetSystem<AdSystem>()!;
+        run.RunSeconds(AdOverlay.RewardedSeconds + 0.1);
+        service.Overlay!.Close();
+        Assert.True(service.WaitForNotifications(TimeSpan.FromSeconds(5)));
+        run.RunSeconds(0.05);
+        Assert.Equal(before + 2 * paid, CurrencyStore.GetCurrency());
+    }
+
+    [Fact]
+    public void A_free_roam_wreck_offers_no_double_money_and_the_box_closes_up_without_it()
+    {
+        using var run = new DriveRun(mode: 4);
+        run.RunSeconds(6);
+        run.Player.damage = 100f;
+        run.Player.GameOverFreeRoam();
+        run.RunSeconds(1.2);
+        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
+        Assert.False(ButtonNamed("DOUBLE MONEY").Owner.ActiveSelf);
+        Assert.Equal(summary.boxHeightWithoutDouble, summary.box!.SizeDelta.Y);
+        Assert.True(summary.boxHeightWithoutDouble < summary.boxHeight);
+        Assert.True(ButtonNamed("REFUEL").Owner.ActiveInHierarchy);
+    }
 }
