@@ -17,6 +17,18 @@ public sealed class ResultsRunTests
     private static Button ButtonNamed(string label) =>
         SceneObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.Name == label + " Button");
 
+    // Ends the run at full damage and waits until the results show.
+    private static RunEndSummary Wreck(DriveRun run)
+    {
+        run.Player.damage = 100f;
+        if (run.Handler.mode == OpenLane.Game.Race.VX_GamePlayHandler.Mode.FreeRoam)
+            run.Player.GameOverFreeRoam();
+        else
+            run.Player.GameOver();
+        run.RunSeconds(1.2);
+        return SceneObject.FindObjectOfType<RunEndSummary>()!;
+    }
+
     [Fact]
     public void The_results_slide_in_and_count_up_to_the_money_the_run_paid()
     {
@@ -88,10 +100,7 @@ public sealed class ResultsRunTests
     {
         using var run = new DriveRun(mode: 0);
         run.RunSeconds(8);
-        run.Player.damage = 100f;
-        run.Player.GameOver();
-        run.RunSeconds(1.1);
-        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
+        RunEndSummary summary = Wreck(run);
         Button resume = ButtonNamed("CONTINUE");
         Assert.False(resume.Interactable);
         Assert.Equal("Repair the car to continue.", summary.continueNote!.text);
@@ -163,10 +172,7 @@ public sealed class ResultsRunTests
     {
         using var run = new DriveRun(mode: 4);
         run.RunSeconds(6);
-        run.Player.damage = 100f;
-        run.Player.GameOverFreeRoam();
-        run.RunSeconds(1.2);
-        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
+        RunEndSummary summary = Wreck(run);
         Assert.False(ButtonNamed("DOUBLE MONEY").Owner.ActiveSelf);
         Assert.Equal(summary.boxHeightWithoutDouble, summary.box!.SizeDelta.Y);
         Assert.True(summary.boxHeightWithoutDouble < summary.boxHeight);
