@@ -38,6 +38,20 @@ public static class Program
             return 2;
         }
 
+        if (LaunchPaths.Check(options) is { } pathError)
+        {
+            Console.Error.WriteLine(pathError);
+            return 2;
+        }
+
+        // The window opens before anything is loaded, so a display that cannot be reached touches no store.
+        using WindowHost? host = window ? new WindowHost() : null;
+        if (host != null && !host.Open())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
         using var session = new GameSession(options, window);
         if (!session.ApplyChoices(options, out string? choiceError))
         {
@@ -54,20 +68,25 @@ public static class Program
             return 2;
         }
 
-        if (window)
+        int status = 0;
+        if (host != null)
         {
-            using var host = new WindowHost();
-            host.Open();
-            host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot);
+            if (!host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot))
+                status = 1; // the log has said why
+            host.Dispose(); // sound and drawing let go of the engine before it goes
         }
         else
         {
             HeadlessHost.Run(session.Engine, options.Frames, options.Seconds);
         }
 
-        if (options.Report != null)
-            RunReport.Write(options.Report, session.Report());
-        return 0;
+        if (options.Report != null && RunReport.Write(options.Report, session.Report()) is { } reportError)
+        {
+            Console.Error.WriteLine(reportError);
+            status = 1;
+        }
+
+        return status;
     }
 
     private static int RunBench(string name)
@@ -80,6 +99,13 @@ public static class Program
         }
 
         if (bench.NeedsWindow && !WindowHost.HasDisplay())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
+        using WindowHost? host = bench.NeedsWindow ? new WindowHost() : null;
+        if (host != null && !host.Open(vsync: false))
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 2;

@@ -13,6 +13,7 @@ public sealed class WindowHost : IDisposable
     public const int Height = 720;
 
     private readonly List<IFrameDrawer> _drawers = new();
+    private RaylibInput? _input;
     private bool _open;
 
     /// <summary>True when a display to open a window on is known (X11 or Wayland).</summary>
@@ -26,27 +27,41 @@ public sealed class WindowHost : IDisposable
         "  xvfb-run -a -s \"-screen 0 1280x720x24\" ./run.sh [options]\n" +
         "or run without a window: ./run.sh --headless [options]";
 
-    /// <summary>Opens the window; call only when <see cref="HasDisplay"/>.</summary>
-    public void Open(bool vsync = true)
+    /// <summary>
+    /// Opens the window; false, with nothing open, when the display named cannot be reached. Call only when
+    /// <see cref="HasDisplay"/>.
+    /// </summary>
+    public bool Open(bool vsync = true)
     {
+        using X11Display probe = X11Display.Connect();
+        if (!probe.Answers)
+            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, GameInfo.Name);
+        if (!Raylib.IsWindowReady())
+            return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it does not close the window
         Raylib.SetTargetFPS(60);
         _open = true;
         _drawers.AddRange(FrameDrawers.Create());
         foreach (IFrameDrawer d in _drawers)
             d.Load();
+        return true;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits, or the frame or game-time limit is reached.</summary>
-    public void Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or the frame or game-time limit is reached; false when
+    /// the screenshot asked for could not be saved.
+    /// </summary>
+    public bool Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
     {
-        engine.Input.Source = new RaylibInput();
+        bool saved = true;
+        _input ??= new RaylibInput();
+        engine.Input.Source = _input;
         bool first = true;
         while (true)
         {
@@ -60,10 +75,10 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             DrawFrame(engine);
             if (last && screenshot != null)
-                SaveScreenshot(screenshot);
+                saved = SaveScreenshot(screenshot);
             Raylib.EndDrawing();
             if (last)
-                break;
+                return saved;
         }
     }
 
@@ -75,20 +90,31 @@ public sealed class WindowHost : IDisposable
             d.Draw(engine, w, h);
     }
 
-    /// <summary>Saves what the window shows now (3D and interface) as a PNG at any path.</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>Saves what the window shows now (3D and interface) as a PNG at any path; false, logged, when it cannot.</summary>
+    public static bool SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+
         // Draw calls are batched until EndDrawing; flush them so the picture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-                Log.Error($"Could not save the screenshot to {full}.");
-            else
+            bool saved = Raylib.ExportImage(image, full);
+            if (saved)
                 Log.Info($"Screenshot saved to {full}.");
+            else
+                Log.Error($"Could not save the screenshot to {full}.");
+            return saved;
         }
         finally
         {
@@ -101,6 +127,8 @@ public sealed class WindowHost : IDisposable
         foreach (IFrameDrawer d in _drawers)
             d.Dispose();
         _drawers.Clear();
+        _input?.Dispose();
+        _input = null;
         if (_open)
             Raylib.CloseWindow();
         _open = false;

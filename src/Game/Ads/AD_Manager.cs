@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Storage;
 using OpenLane.Template;
 
 namespace OpenLane.Game.Ads;
@@ -55,7 +56,7 @@ public sealed class AD_Manager : Component
             return;
         doubleButton?.SetActive(false);
         _rewardGiven = true;
-        money?.DoubleCount();
+        Prefs.Atomically(() => money?.DoubleCount());
         rewarded.videoFinished = false;
         if (interstitial.Alive())
             interstitial!.rewardedShown = true;

@@ -95,7 +95,7 @@ public static class HighwayGasStations
 
     private static void RefuelZone(SceneObject station, SceneObject hint, HoldButton button)
     {
-        var zone = new SceneObject("Refuel Zone");
+        var zone = new SceneObject("Refuel Zone") { Layer = PlayerZoneLayer.Layer };
         zone.Transform.SetParent(station.Transform, worldPositionStays: false);
         zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, LayByMiddle);
         BoxCollider volume = zone.AddComponent<BoxCollider>();

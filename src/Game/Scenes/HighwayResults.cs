@@ -79,6 +79,7 @@ public static class HighwayResults
             FontStyle.Bold, Anchors.Right, new Vector2(-250, 0), new Vector2(30, 48));
         panel.totalMoney = UIBuilder.Label(total, "0", 40f, TextAnchor.MiddleRight, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Right, default, new Vector2(250, 48), "Total Money");
+        panel.totalMoney.GroupDigits = true;
         CountingLabel totalCount = panel.totalMoney.Owner.AddComponent<CountingLabel>();
         totalCount.CountSeconds = 1.6f;
 
@@ -90,7 +91,9 @@ public static class HighwayResults
         ads.doubleButton = doubleMoney.Owner;
         summary.doubleButton = doubleMoney.Owner;
 
-        Controls(box, handler, panel, summary, ads);
+        (Button resume, Button restart) = Controls(box, handler, panel, summary, ads);
+        // Arrows and Enter choose among the controls; Enter alone presses CONTINUE, or RESTART while CONTINUE is off.
+        KeyboardFocus.Add(overlay.Owner, resume, restart);
         panel.content = overlay.Owner;
         summary.content = overlay.Owner;
         overlay.Owner.SetActive(false);
@@ -98,8 +101,8 @@ public static class HighwayResults
     }
 
     // Repair, refuel, continue with its note, then restart and menu, kept to the box's bottom edge.
-    private static void Controls(Image box, VX_GamePlayHandler handler, VX_UIGameOverPanel panel, RunEndSummary summary,
-        AD_Manager ads)
+    private static (Button Resume, Button Restart) Controls(Image box, VX_GamePlayHandler handler, VX_UIGameOverPanel panel,
+        RunEndSummary summary, AD_Manager ads)
     {
         UIRect controls = UIBuilder.Rect(box, "Controls", Anchors.BottomStrip, new Vector2(0, BottomPad),
             new Vector2(0, ControlsHeight));
@@ -114,21 +117,22 @@ public static class HighwayResults
             UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 0), size, Anchors.Top, ButtonKind.Secondary);
         Button resume = UIBuilder.Button(controls, "CONTINUE", summary.Continue, new Vector2(step, 0), size, Anchors.Top,
             ButtonKind.Success);
-        resume.Owner.AddComponent<VX_UIKeyEnter>();
         summary.continueButton = resume;
         summary.continueNote = UIBuilder.Label(controls, "", UIStyle.SmallSize, TextAnchor.MiddleCenter,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -57), new Vector2(-40, 26),
             "Continue Note");
 
         // The panel hides the restart control in free roam: the menu control then stands alone in the middle.
-        panel.restartButton = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, 0), size,
-            Anchors.Bottom).Owner;
+        Button restart = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, 0), size,
+            Anchors.Bottom);
+        panel.restartButton = restart.Owner;
         // An interstitial between a run and the menu; held back after a watched video.
         UIBuilder.Button(controls, "MENU", () =>
         {
             ads.ShowAD();
             handler.MainMenu();
         }, new Vector2(freeRoam ? 0f : 100f, 0), size, Anchors.Bottom, ButtonKind.Neutral);
+        return (resume, restart);
     }
 
     // One line of the table: the total and its money (counted up), sliding in after the ones above it.
@@ -145,6 +149,7 @@ public static class HighwayResults
             Anchors.Right, new Vector2(-205, 0), new Vector2(30, 36));
         Text money = UIBuilder.Label(row, "0", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Right, default, new Vector2(200, 36), "Money");
+        money.GroupDigits = true;
         money.Owner.AddComponent<CountingLabel>();
         return (total, money);
     }

@@ -18,11 +18,15 @@ public abstract class Collider : Component
     [NotCopied] internal PhysicsSystem? System;
     [NotCopied] internal BoxColliderShape? Shape;
     [NotCopied] internal Rigidbody? Host; // the body whose Jitter body carries Shape; none when static
-    [NotCopied] internal Jitter2.Dynamics.RigidBody? StaticBody;
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? StaticBody; // carries Shape when static; kept, empty, while off
+    [NotCopied] internal BoxColliderShape? SpareShape; // its shape while out of the world, to be put back
     [NotCopied] internal int SyncedVersion = int.MinValue;
     [NotCopied] internal bool Dirty = true;
     [NotCopied] internal List<Collider>? Inside; // colliders overlapping this trigger, by creation order
     [NotCopied] internal List<Collider>? InsideNext;
+
+    // Room for what usually stands in a trigger at once, made with the trigger, so the first entries cost nothing.
+    internal const int InsideCapacity = 8;
 
     private protected Collider()
     {
@@ -38,6 +42,11 @@ public abstract class Collider : Component
                 return;
             _isTrigger = value;
             Dirty = true;
+            if (value)
+            {
+                Inside ??= new List<Collider>(InsideCapacity);
+                InsideNext ??= new List<Collider>(InsideCapacity);
+            }
         }
     }
 
@@ -72,6 +81,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsSystem.Find(Owner)?.Register(this);
 
     protected internal override void OnDisable() => System?.Unregister(this);
+
+    protected internal override void OnDestroy() => PhysicsSystem.Find(Owner)?.Forget(this);
 
     private protected void MarkDirty() => Dirty = true;
 }

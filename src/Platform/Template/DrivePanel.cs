@@ -67,6 +67,8 @@ public sealed class DrivePanel : Component
 
     public static DrivePanel Create(Canvas canvas)
     {
+        // Figures change every frame of a drive: their texts are all made now, while the scene loads.
+        NumberText.Warm();
         UIRect root = UIBuilder.Rect(canvas, "Drive Screen", Anchors.Stretch);
         DrivePanel p = root.Owner.AddComponent<DrivePanel>();
         UIRect content = UIBuilder.Rect(root, "Content", Anchors.Stretch);

@@ -19,6 +19,7 @@ public sealed class NearMissPopup : Component
     [NotCopied] private readonly float[] _age = new float[Slots];
     [NotCopied] private readonly Vector2[] _start = new Vector2[Slots];
     [NotCopied] private int _next;
+    [NotCopied] private readonly Dictionary<int, string> _texts = new(64); // a chain's few amounts, made once
 
     public static NearMissPopup Create(Canvas canvas)
     {
@@ -50,7 +51,9 @@ public sealed class NearMissPopup : Component
             return;
         _start[_next] = new Vector2(side switch { Side.Left => -330f, Side.Right => 330f, _ => 0f }, -10f);
         _age[_next] = 0f;
-        label.text = "+" + NumberText.Of(amount);
+        if (!_texts.TryGetValue(amount, out string? text))
+            _texts[amount] = text = "+" + NumberText.Of(amount);
+        label.text = text;
         badge.Owner.SetActive(true);
         Place(badge, _start[_next], 0f);
         _next = (_next + 1) % Slots;

@@ -54,6 +54,9 @@ public static class CarBuilder
 
         CarController car = root.AddComponent<CarController>();
         car.MaxEngineTorque = s.MaxEngineTorque;
+        car.MaxRpm = s.MaxRpm;
+        car.ShiftUpRpm = s.MaxRpm * 0.9f;
+        car.ShiftDownRpm = s.MaxRpm * 0.43f;
         car.MaxSpeed = s.MaxSpeed;
         car.BrakeTorque = s.BrakeTorque;
         car.SteerHelperAngularVelStrength = s.SteerHelper;

@@ -51,6 +51,9 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>How fast keyboard steering moves toward full lock, per second.</summary>
     public float SteeringSensitivity = 4f;
 
+    /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
+    public float SteerSideSpeed = 4.5f;
+
     /// <summary>Share of the rear slip angle that is steered against in free roam.</summary>
     public float CounterSteering = 0.25f;
 
@@ -64,6 +67,15 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
 
     /// <summary>Rear cornering grip left while the handbrake is held.</summary>
     public float HandbrakeGrip = 0.45f;
+
+    /// <summary>Heading (degrees) a full steering input may ask for outside free roam while the handbrake is held.</summary>
+    public float HandbrakeSlideHeading = 12f;
+
+    /// <summary>Seconds the rear tyres take to grip fully again after the handbrake is let off.</summary>
+    public float HandbrakeGripRecovery = 0.4f;
+
+    /// <summary>How many times the turn rate the tyres' grip allows the steering helper lets the car reach while the rear slides.</summary>
+    public float HandbrakeYawReach = 1.5f;
 
     public float RollingResistance = 0.015f;
 
@@ -297,6 +309,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
         _shiftTimer = 0f;
         _steerInput = _throttleInput = _brakeInput = _handbrakeInput = _boostInput = 0f;
         _keyboardSteer = 0f;
+        _rearGrip = 1f;
         NosFiring = false;
         _lightsDirty = true;
 

@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Game.Scenes;
+using OpenLane.Rendering;
 using OpenLane.Services.World;
 using OpenLane.UI;
 
@@ -42,7 +43,7 @@ public sealed class DriveServicesRunTests
         Assert.True(run.Car.EngineRunning);
 
         // Back onto the road, then off it through the lake's opening.
-        Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, layBy.Z + 70f), 10f, 15), driver.Where);
+        Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, layBy.Z + 40f), 10f, 15), driver.Where);
         Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, HighwayVerge.LakeOpening - 10f), 16f, 40), driver.Where);
         UnderwaterEffects water = SceneObject.FindObjectOfType<UnderwaterEffects>()!;
         Assert.True(driver.DriveTo(new Vector3(24f, 0f, HighwayVerge.LakeOpening + 35f), 12f, 10, until: () => water.EffectsOn),
@@ -61,7 +62,7 @@ public sealed class DriveServicesRunTests
         Assert.True(run.RunUntil(() => run.Car.Transform.Position.X < 9f, 1.5), driver.Where);
         Assert.InRange(spawns.fade.Color.A, 0.95f, 1f); // moved behind an all but opaque screen
         Vector3 back = run.Car.Transform.Position;
-        Assert.Equal(5.55f, back.X, 2); // the outer lane, nearest to the lake
+        Assert.Equal(new RoadLayout().LaneCentre(1), back.X, 2); // the outer lane, nearest to the lake
         Assert.Equal(0f, back.Z % HighwaySpawnZones.PointSpacing, 2);
         Assert.True(run.Car.Transform.Forward.Z > 0.99f);
         run.Engine.RunFrames(2);

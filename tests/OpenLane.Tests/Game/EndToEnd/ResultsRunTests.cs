@@ -64,9 +64,7 @@ public sealed class ResultsRunTests
     [Fact]
     public void A_watched_video_doubles_the_run_money_and_the_control_goes()
     {
-        using var run = new DriveRun(mode: 0);
-        AdHosts.Add(); // as the loading screen would have left them
-        run.Engine.Scenes.LoadScene(HighwayScene.DayName);
+        using var run = new DriveRun(mode: 0); // straight into the drive, as --scene does: no loading screen before
         run.RunSeconds(12);
         run.Player.GameOver();
         int afterRun = CurrencyStore.GetCurrency();
@@ -104,9 +102,7 @@ public sealed class ResultsRunTests
         Button resume = ButtonNamed("CONTINUE");
         Assert.False(resume.Interactable);
         Assert.Equal("Repair the car to continue.", summary.continueNote!.text);
-        run.Input.Hold(Key.Enter); // the key goes through the same guard as the click
-        run.RunSeconds(0.1);
-        run.Input.Release(Key.Enter);
+        resume.onClick.Invoke(); // what any key or click reaches goes through the same guard
         Assert.False(run.Handler.gameStarted);
 
         ButtonNamed("REPAIR").onClick.Invoke();
@@ -177,5 +173,33 @@ public sealed class ResultsRunTests
         Assert.Equal(summary.boxHeightWithoutDouble, summary.box!.SizeDelta.Y);
         Assert.True(summary.boxHeightWithoutDouble < summary.boxHeight);
         Assert.True(ButtonNamed("REFUEL").Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void After_a_wreck_taps_of_the_arrows_and_enter_repair_the_car_and_continue_the_run()
+    {
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(12);
+        run.Player.damage = 100f;
+        run.Player.GameOver();
+        run.RunSeconds(3);
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        UINavigation keys = panel.content!.GetComponent<UINavigation>()!;
+        void Tap(Key key)
+        {
+            run.Input.Tap(key);
+            run.RunSeconds(0.05);
+        }
+
+        // A wrecked car cannot go on, so CONTINUE takes no part: the keys start on RESTART, below REPAIR.
+        Tap(Key.Up);
+        Assert.Equal("REPAIR Button", keys.Selected?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.Equal(0f, run.Player.damage);
+        Tap(Key.Right);
+        Assert.Equal("CONTINUE Button", keys.Selected?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.False(panel.content.ActiveSelf);
+        Assert.True(run.Handler.gameStarted);
     }
 }

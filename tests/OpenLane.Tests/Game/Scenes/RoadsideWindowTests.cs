@@ -1,7 +1,11 @@
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Game.Scenes;
+using OpenLane.Physics;
+using OpenLane.Rendering;
+using OpenLane.Template;
 using OpenLane.Tests.Game.Drive;
+using OpenLane.UI;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Scenes;
@@ -36,4 +40,38 @@ public sealed class RoadsideWindowTests : IDisposable
         Assert.Equal([false, false, true], zones.Select(z => z.Owner.ActiveSelf));
         Assert.Same(zones[2].Owner, manager.currentTrigger);
     }
+
+    [Fact]
+    public void The_highways_stations_and_spawn_zones_do_not_see_traffic_in_them_and_do_see_the_players_car()
+    {
+        Canvas canvas = UIBuilder.Canvas("Drive Canvas");
+        RoadsideWindow window = _d.F.Add<RoadsideWindow>("Window");
+        HighwayGasStations.Build(canvas, night: false, window, refuelling: true);
+        HighwaySpawnZones.Build(new RoadLayout(), canvas, window);
+        float z = HighwayVerge.FirstStation + HighwayGasStations.LayByMiddle;
+        SceneObject layBy = _d.F.Create("Lay-by");
+        layBy.Transform.Position = new Vector3(HighwayGasStations.LayByX, -0.5f, z);
+        layBy.AddComponent<BoxCollider>().Size = new Vector3(6f, 1f, 40f);
+        var at = new Vector3(HighwayGasStations.LayByX, 0f, z);
+        Gas_Station_Trigger station = Nearest<Gas_Station_Trigger>(at);
+        BoxCollider spawnZone = Nearest<Spawn_Trigger>(at).GetComponent<BoxCollider>()!;
+
+        // A traffic car stopped in the lay-by, well inside both.
+        TrafficCar traffic = SceneObject.Instantiate(TrafficTemplates.Car("Traffic", Color.White), at - new Vector3(0f, 0f, 6f),
+            Quaternion.Identity).GetComponent<TrafficCar>()!;
+        _d.F.RunFixedSteps(3);
+        Assert.False(station.refuelUI!.ActiveSelf);
+        Assert.DoesNotContain(traffic.GetComponent<BoxCollider>()!, spawnZone.Inside!);
+
+        CarController car = _d.Car(at + new Vector3(0f, 0.3f, 6f));
+        _d.F.RunFixedSteps(3);
+        Assert.True(station.refuelUI.ActiveSelf);
+        Assert.Same(car, station.car);
+        Assert.Contains(car.GetComponent<BoxCollider>()!, spawnZone.Inside!);
+        Assert.DoesNotContain(traffic.GetComponent<BoxCollider>()!, spawnZone.Inside!);
+    }
+
+    private static T Nearest<T>(Vector3 at) where T : Component =>
+        SceneObject.FindObjectsOfType<T>(includeInactive: true)
+            .OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, at)).First();
 }

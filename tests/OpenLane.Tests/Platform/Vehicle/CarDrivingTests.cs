@@ -37,15 +37,26 @@ public sealed class CarDrivingTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(StockCars))]
-    public void Full_throttle_passes_100_in_3_to_12_seconds_and_never_exceeds_the_top_speed(int model)
+    // car, 0-100 km/h within (s), 0-200 km/h within (s; 0: its top speed is below 200)
+    [InlineData(0, 8f, 0f)]
+    [InlineData(1, 7f, 21f)]
+    [InlineData(2, 3.5f, 11f)]
+    [InlineData(3, 5.5f, 14f)]
+    public void Full_throttle_is_as_quick_as_the_car_and_never_exceeds_the_top_speed(int model, float to100,
+        float to200)
     {
         CarController car = _f.Car(Vector3.Zero, CarTemplates.All()[model]);
         _f.RunSeconds(1);
         _f.Input.Hold(Key.W);
 
         float t100 = _f.RunUntil(() => car.Speed >= 100f, 15f);
-        Assert.InRange(t100, 3f, 12f);
+        Assert.InRange(t100, 2f, to100);
+        if (to200 > 0f)
+        {
+            float t200 = t100 + _f.RunUntil(() => car.Speed >= 200f, to200 - t100);
+            Assert.True(car.Speed >= 200f, $"{car.Speed} km/h after {t200} s");
+        }
+
         float top = 0f;
         _f.RunUntil(() =>
         {
