@@ -9,8 +9,8 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's gas stations, one at each station opening of the right-hand rail: a forecourt with a lay-by
-/// along a pump island under a canopy, a kiosk and a roadside sign. Stopping in the lay-by shows the drive
-/// screen's refuel hint with its hold control.
+/// along a pump island under a canopy, a kiosk and a roadside sign. Where the drive burns fuel, stopping in the
+/// lay-by shows the drive screen's refuel hint with its hold control.
 /// </summary>
 public static class HighwayGasStations
 {
@@ -23,13 +23,18 @@ public static class HighwayGasStations
     /// <summary>Litres a second: an empty tank fills in a few seconds, an arcade stop rather than a real one.</summary>
     public const float FillSpeed = 10f;
 
-    /// <summary>Builds every station; the refuel hint goes into <paramref name="driveScreen"/>.</summary>
-    public static void Build(Component driveScreen, bool night, RoadsideWindow window)
+    /// <summary>Builds every station; with <paramref name="refuelling"/>, each has a refuel zone whose hint goes into <paramref name="driveScreen"/>.</summary>
+    public static void Build(Component driveScreen, bool night, RoadsideWindow window, bool refuelling)
     {
-        (SceneObject hint, HoldButton button) = RefuelHint(driveScreen);
+        (SceneObject Hint, HoldButton Button)? refuel = refuelling ? RefuelHint(driveScreen) : null;
         var look = new Looks(night);
         foreach (float z in HighwayVerge.StationOpenings)
-            window.Add(Station(z, hint, button, look), z, z + HighwayVerge.OpeningLength, reach: 800f);
+        {
+            SceneObject station = Station(z, look);
+            if (refuel is { } r)
+                RefuelZone(station, r.Hint, r.Button);
+            window.Add(station, z, z + HighwayVerge.OpeningLength, reach: 800f);
+        }
     }
 
     /// <summary>
@@ -47,7 +52,7 @@ public static class HighwayGasStations
         return (label.Owner, button);
     }
 
-    private static SceneObject Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
+    private static SceneObject Station(float openingZ, Looks look)
     {
         var root = new SceneObject("Gas Station");
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
@@ -85,10 +90,14 @@ public static class HighwayGasStations
         row.stepZ = 8f;
         row.count = 2;
         row.ObjectPlacement();
+        return root;
+    }
 
+    private static void RefuelZone(SceneObject station, SceneObject hint, HoldButton button)
+    {
         var zone = new SceneObject("Refuel Zone") { Layer = PlayerZoneLayer.Layer };
-        zone.Transform.SetParent(root.Transform, worldPositionStays: false);
-        zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, m);
+        zone.Transform.SetParent(station.Transform, worldPositionStays: false);
+        zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, LayByMiddle);
         BoxCollider volume = zone.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(5f, 3f, 24f);
@@ -98,12 +107,11 @@ public static class HighwayGasStations
         sound.Volume = 0.8f;
         sound.MinDistance = 2f;
         sound.MaxDistance = 40f;
-        Gas_Station_Trigger station = zone.AddComponent<Gas_Station_Trigger>();
-        station.fillSpeed = FillSpeed;
-        station.refuelUI = hint;
-        station.button = button;
-        station.sound = sound;
-        return root;
+        Gas_Station_Trigger trigger = zone.AddComponent<Gas_Station_Trigger>();
+        trigger.fillSpeed = FillSpeed;
+        trigger.refuelUI = hint;
+        trigger.button = button;
+        trigger.sound = sound;
     }
 
     private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at)
