@@ -77,7 +77,7 @@ public sealed class RoadsideWindowTests : IDisposable
     {
         Canvas canvas = UIBuilder.Canvas("Drive Canvas");
         RoadsideWindow window = _d.F.Add<RoadsideWindow>("Window");
-        HighwayGasStations.Build(canvas, night: false, window);
+        HighwayGasStations.Build(canvas, night: false, window, refuelling: true);
         HighwaySpawnZones.Build(new RoadLayout(), canvas, window);
         float z = HighwayVerge.FirstStation + HighwayGasStations.LayByMiddle;
         SceneObject layBy = _d.F.Create("Lay-by");
