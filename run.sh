@@ -8,20 +8,10 @@ if ! command -v dotnet >/dev/null 2>&1; then
   exit 1
 fi
 
-# The window needs OpenGL and X11 libraries; install them once if they are missing.
-missing=""
-for pkg in libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libasound2 \
-           fonts-dejavu-core; do
-  dpkg -s "$pkg" >/dev/null 2>&1 || missing="$missing $pkg"
-done
-if [ -n "$missing" ] && command -v apt-get >/dev/null 2>&1; then
-  echo "Installing:$missing"
-  if [ "$(id -u)" -eq 0 ]; then
-    apt-get install -y -qq $missing >/dev/null
-  else
-    sudo apt-get install -y -qq $missing >/dev/null
-  fi
-fi
+# The window needs OpenGL and X11 libraries; install them once if they are missing (the game can still run
+# --headless without them).
+source tools/packages.sh
+install_missing "${GAME_PACKAGES[@]}" || true
 
 dll=src/Desktop/bin/Release/net10.0/OpenLane.Desktop.dll
 if [ ! -f "$dll" ] || [ -n "$(find src -newer "$dll" -name '*.cs' -print -quit)" ]; then

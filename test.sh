@@ -1,8 +1,17 @@
 #!/usr/bin/env bash
 # Runs every test: the unit and scene tests (dotnet test), then the window checks under a virtual display.
+# Installs the packages the window and its checks need when they are missing (tools/packages.sh).
 # Ends with one line: "N passed, N failed". Exit status 0 only when nothing failed.
 set -uo pipefail
 cd "$(dirname "$0")"
+
+if ! command -v dotnet >/dev/null 2>&1; then
+  echo "The .NET 10 SDK is needed: see https://dotnet.microsoft.com/download (then run ./test.sh again)."
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+source tools/packages.sh
+install_missing "${GAME_PACKAGES[@]}" "${CHECK_PACKAGES[@]}"
 results=$(mktemp -d)
 passed=0
 failed=0

@@ -95,8 +95,8 @@ public static class CommandLine
                 case "--seconds":
                 {
                     string? v = Value();
-                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || s <= 0 ||
-                        double.IsInfinity(s))
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) ||
+                        !double.IsFinite(s) || s <= 0)
                         return Fail($"--seconds needs a number of seconds above 0, not '{v}'.");
                     o.Seconds = s;
                     break;

@@ -13,9 +13,6 @@ public sealed class GameSession : IDisposable
 
     public GameSession(LaunchOptions options, bool window)
     {
-        // The cars take a good part of a second to make (most of it compiling their code): on a worker thread,
-        // beside the window opening and the loading screen, rather than in front of them.
-        GameAssets.Prepare();
         DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         Directory.CreateDirectory(DataDir);
         Log.OpenFile(DataFolder.LogFile(DataDir));

@@ -1,5 +1,6 @@
 using OpenLane.Desktop.Bench;
 using OpenLane.Desktop.Window;
+using OpenLane.Game.Scenes;
 
 namespace OpenLane.Desktop;
 
@@ -38,6 +39,24 @@ public static class Program
             return 2;
         }
 
+        if (LaunchPaths.Check(options) is { } pathError)
+        {
+            Console.Error.WriteLine(pathError);
+            return 2;
+        }
+
+        // The cars take a good part of a second to make (most of it compiling their code): on a worker thread,
+        // beside the window opening and the loading screen, rather than in front of them.
+        GameAssets.Prepare();
+
+        // The window opens before anything is loaded, so a display that cannot be reached touches no store.
+        using WindowHost? host = window ? new WindowHost() : null;
+        if (host != null && !host.Open())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
         using var session = new GameSession(options, window);
         if (!session.ApplyChoices(options, out string? choiceError))
         {
@@ -54,27 +73,30 @@ public static class Program
             return 2;
         }
 
+        int status = 0;
         IReadOnlyList<Dictionary<string, object?>>? shown = null;
-        if (window)
+        if (host != null)
         {
-            using var host = new WindowHost();
-            host.Open();
-            host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot);
+            if (!host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot))
+                status = 1; // the log has said why
             shown = host.Timeline.Shown;
+            host.Dispose(); // sound and drawing let go of the engine before it goes
         }
         else
         {
             HeadlessHost.Run(session.Engine, options.Frames, options.Seconds);
         }
 
-        if (options.Report != null)
+        Dictionary<string, object?>? report = options.Report == null ? null : session.Report();
+        if (report != null && shown != null)
+            report["scenes_shown"] = shown;
+        if (report != null && RunReport.Write(options.Report!, report) is { } reportError)
         {
-            Dictionary<string, object?> report = session.Report();
-            if (shown != null)
-                report["scenes_shown"] = shown;
-            RunReport.Write(options.Report, report);
+            Console.Error.WriteLine(reportError);
+            status = 1;
         }
-        return 0;
+
+        return status;
     }
 
     private static int RunBench(string name)
@@ -87,6 +109,13 @@ public static class Program
         }
 
         if (bench.NeedsWindow && !WindowHost.HasDisplay())
+        {
+            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+            return 2;
+        }
+
+        using WindowHost? host = bench.NeedsWindow ? new WindowHost() : null;
+        if (host != null && !host.Open(vsync: false))
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 2;

@@ -2,24 +2,32 @@ using System.Text.Json;
 
 namespace OpenLane.Desktop;
 
-/// <summary>Writes the run's summary as one JSON object, to a file or standard output.</summary>
+/// <summary>Writes the run's summary as one JSON object, to a file or standard output, at the end of a run.</summary>
 public static class RunReport
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
-    public static void Write(string target, IDictionary<string, object?> report)
+    /// <summary>Writes the report; the reason it could not be written, or null when it was.</summary>
+    public static string? Write(string target, IDictionary<string, object?> report)
     {
         string json = JsonSerializer.Serialize(report, Options);
-        if (target == "-")
+        try
         {
-            Console.Out.WriteLine(json);
-            Console.Out.Flush();
-            return;
-        }
+            if (target == "-")
+            {
+                Console.Out.WriteLine(json);
+                Console.Out.Flush();
+                return null;
+            }
 
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(target));
-        if (folder != null)
-            Directory.CreateDirectory(folder);
-        File.WriteAllText(target, json + Environment.NewLine);
+            string full = Path.GetFullPath(target);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, json + Environment.NewLine);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Could not write the report to {(target == "-" ? "standard output" : Path.GetFullPath(target))}: {e.Message}";
+        }
     }
 }

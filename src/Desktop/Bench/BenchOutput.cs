@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using OpenLane.Engine;
 
 namespace OpenLane.Desktop.Bench;
 
-/// <summary>Writes benchmark figures, one JSON object a line, and measures the median of repetitions.</summary>
+/// <summary>Writes benchmark figures, one JSON object a line, and measures a frame once the runtime has warmed up.</summary>
 public sealed class BenchOutput(TextWriter writer)
 {
     /// <summary>Writes one line: {"bench": name, "case": case, ...fields}.</summary>
@@ -31,33 +32,92 @@ public sealed class BenchOutput(TextWriter writer)
         writer.Flush();
     }
 
+    /// <summary>Writes one line for a measured frame: the measurement's fields, then <paramref name="fields"/>.</summary>
+    public void Write(string bench, string benchCase, BenchMeasurement measured, params (string Key, object Value)[] fields) =>
+        Write(bench, benchCase, [.. measured.FrameFields(), .. fields]);
+
     /// <summary>
-    /// Runs <paramref name="warmup"/> untimed iterations, then <paramref name="repetitions"/> timed batches of
-    /// <paramref name="iterations"/>; returns the median microseconds and the median bytes allocated per iteration.
+    /// Warms up, then times <paramref name="repetitions"/> batches of <paramref name="iterations"/>. The warm-up
+    /// runs whole batches for at least <paramref name="warmup"/> iterations and <paramref name="minWarmupSeconds"/>,
+    /// then until batches stop getting faster (the runtime recompiles hot code seconds after the first frames),
+    /// for <paramref name="maxWarmupSeconds"/> and <paramref name="maxWarmup"/> iterations at most. Bytes are
+    /// counted per iteration, so one rare allocation shows in the mean and the largest.
     /// </summary>
-    public static (double MicrosPerIteration, double BytesPerIteration) Measure(Action iteration, int warmup,
-        int iterations, int repetitions = 7)
+    public static BenchMeasurement Measure(Action iteration, int warmup, int iterations, int repetitions = 7,
+        double minWarmupSeconds = 3, double maxWarmupSeconds = 30, int maxWarmup = int.MaxValue)
     {
-        for (int i = 0; i < warmup; i++)
-            iteration();
-        var micros = new double[repetitions];
-        var bytes = new double[repetitions];
-        for (int r = 0; r < repetitions; r++)
+        long warmStart = Stopwatch.GetTimestamp();
+        var warmBatches = new List<double>();
+        bool settled = false;
+        for (int done = 0; ; done += iterations)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            double seconds = Stopwatch.GetElapsedTime(warmStart).TotalSeconds;
+            if (done >= warmup && seconds >= minWarmupSeconds && Settled(warmBatches))
+            {
+                settled = true;
+                break;
+            }
+
+            if (seconds >= maxWarmupSeconds || done >= maxWarmup)
+                break;
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < iterations; i++)
                 iteration();
-            long end = Stopwatch.GetTimestamp();
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            micros[r] = (end - start) * 1e6 / Stopwatch.Frequency / iterations;
-            bytes[r] = (after - before) / (double)iterations;
+            warmBatches.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds / iterations);
+        }
+
+        double warmupSeconds = Stopwatch.GetElapsedTime(warmStart).TotalSeconds;
+        var micros = new double[repetitions];
+        long totalBytes = 0, maxBytes = 0;
+        for (int r = 0; r < repetitions; r++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < iterations; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                iteration();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                totalBytes += bytes;
+                maxBytes = Math.Max(maxBytes, bytes);
+            }
+
+            micros[r] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / iterations;
         }
 
         Array.Sort(micros);
-        Array.Sort(bytes);
-        return (micros[repetitions / 2], bytes[repetitions / 2]);
+        return new BenchMeasurement(micros[repetitions / 2], totalBytes / (double)(repetitions * iterations), maxBytes,
+            warmupSeconds, settled);
     }
+
+    /// <summary>
+    /// Steps fresh games from <paramref name="newGame"/>, each for <paramref name="framesPerGame"/> frames at
+    /// most, for <paramref name="seconds"/> of wall time. The runtime recompiles hot code over the first seconds,
+    /// tens of thousands of frames, further than one game may run (a car runs out of road): a bench that would
+    /// warm up past that warms the runtime here first and then needs only a short warm-up of its own.
+    /// </summary>
+    public static void WarmRuntime(Func<GameEngine> newGame, double frameTime, int framesPerGame, double seconds = 3)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
+        {
+            using GameEngine engine = newGame();
+            for (int i = 0; i < framesPerGame && (i % 100 != 0 || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds); i++)
+                engine.Frame(frameTime);
+        }
+    }
+
+    // Settled once the last three batches are, by their median, no more than 3 % faster than the three before.
+    private static bool Settled(List<double> batches)
+    {
+        if (batches.Count < 6)
+            return false;
+        int n = batches.Count;
+        double recent = Median3(batches[n - 1], batches[n - 2], batches[n - 3]);
+        double before = Median3(batches[n - 4], batches[n - 5], batches[n - 6]);
+        return recent >= before * 0.97;
+    }
+
+    private static double Median3(double a, double b, double c) => Math.Max(Math.Min(a, b), Math.Min(Math.Max(a, b), c));
 
     private static string Quote(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 }

@@ -7,9 +7,11 @@ using OpenLane.Vehicle;
 namespace OpenLane.Desktop.Bench;
 
 /// <summary>
-/// The stock cars on a flat road, headless: for each, 0-100 km/h, top speed after a minute of full throttle and
-/// braking distance from 100 km/h (the tuning figures); then the player car on autopilot through 36 traffic
-/// cars a kilometre, timed per frame with its allocations (steady state must be 0 bytes).
+/// The stock cars on a flat road, headless: for each, 0-100 and 0-200 km/h (-1: never), top speed after a minute
+/// of full throttle and braking distance from 100 km/h; then at speed in a scored mode, how far sideways a 0.32 s
+/// tap and a 0.8 s hold of the steering key carry it and how far a 0.8 s handbrake with a steer swings its tail
+/// out (the tuning figures); then the player car on autopilot through 36 traffic cars a kilometre, timed per
+/// frame with its allocations (steady state must be 0 bytes).
 /// </summary>
 public sealed class CarBench : IBenchmark
 {
@@ -27,6 +29,9 @@ public sealed class CarBench : IBenchmark
             engine.RunFrames(60);
             input.Hold(Key.W);
             float t100 = Until(engine, () => car.Speed >= 100f, 30f);
+            float t200 = t100 + Until(engine, () => car.Speed >= 200f, 60f - t100);
+            if (car.Speed < 200f)
+                t200 = -1f;
             float top = 0f;
             Until(engine, () =>
             {
@@ -40,21 +45,82 @@ public sealed class CarBench : IBenchmark
             Vector3 from = car.Transform.Position;
             float tStop = Until(engine, () => car.Speed < 0.5f, 30f);
             float brake = Vector3.Distance(from, car.Transform.Position);
-            output.Write("car", names[i], ("zero_to_100_s", t100), ("top_kmh", top), ("max_speed_kmh", car.MaxSpeed),
-                ("brake_100_m", brake), ("brake_100_s", tStop), ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
+            (float speed, float tap, float hold, float slide) = AtSpeed(i);
+            output.Write("car", names[i], ("zero_to_100_s", t100), ("zero_to_200_s", t200),
+                ("top_kmh", top), ("max_speed_kmh", car.MaxSpeed), ("brake_100_m", brake), ("brake_100_s", tStop),
+                ("at_kmh", speed), ("tap_0_32_s_m", tap), ("hold_0_8_s_m", hold), ("handbrake_slide_deg", slide),
+                ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
         }
 
-        using (GameEngine engine = NewEngine())
+        BenchOutput.WarmRuntime(() => NewTrafficRun(out _, out _), 1.0 / 60.0, TrafficRunFrames);
+        using (GameEngine engine = NewTrafficRun(out CarController car, out TrafficManager traffic))
         {
-            CarController car = Spawn(CarTemplates.Sedan(), new Vector3(5.25f, 0f, 0f));
-            var traffic = new SceneObject("Traffic").AddComponent<TrafficManager>();
-            car.Owner.AddComponent<Autopilot>();
-            engine.RunFrames(600);
-            (double micros, double bytes) = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600,
-                iterations: 600);
-            output.Write("car", "autopilot+traffic", ("us_per_frame", micros), ("bytes_per_frame", bytes),
-                ("traffic_cars", traffic.Cars.Count), ("speed_kmh", car.Speed), ("z", car.Transform.Position.Z));
+            BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600, iterations: 600,
+                minWarmupSeconds: 0, maxWarmup: TrafficRunFrames - 7 * 600);
+            output.Write("car", "autopilot+traffic", m, ("traffic_cars", traffic.Cars.Count), ("speed_kmh", car.Speed),
+                ("z", car.Transform.Position.Z));
         }
+    }
+
+    // At 195 km/h (10 below the top when that is lower), in a scored mode, at the window's 60 frames a second:
+    // metres sideways after a tap and after a hold of the steering key, and the most degrees the car pointed off
+    // its way during a handbrake with a steer.
+    private static (float Speed, float Tap, float Hold, float Slide) AtSpeed(int model)
+    {
+        using GameEngine engine = NewEngine();
+        var input = new ScriptedInput();
+        engine.Input.Source = input;
+        new SceneObject("Scored Mode").AddComponent<ScoredMode>();
+        CarController car = Spawn(CarTemplates.All()[model], Vector3.Zero);
+        engine.RunFrames(10);
+        float speed = MathF.Min(195f, car.MaxSpeed - 10f);
+        car.Body!.Velocity = new Vector3(0f, 0f, speed / 3.6f);
+        input.Hold(Key.W);
+        engine.RunFrames(30);
+        float Sideways(Key key, int frames)
+        {
+            float x = car.Transform.Position.X;
+            input.Hold(key);
+            engine.RunFrames(frames);
+            input.Release(key);
+            engine.RunFrames(180);
+            return MathF.Abs(car.Transform.Position.X - x);
+        }
+
+        float tap = Sideways(Key.D, 19);
+        float hold = Sideways(Key.A, 48);
+        car.Body.Velocity = new Vector3(0f, 0f, speed / 3.6f);
+        input.Release(Key.W);
+        input.Hold(Key.Space);
+        input.Hold(Key.D);
+        float slide = 0f;
+        for (int f = 0; f < 48; f++)
+        {
+            engine.Frame(1.0 / 60.0);
+            Vector3 v = car.Body.Velocity;
+            float heading = MathUtil.HeadingDegrees(car.Transform.Rotation);
+            slide = MathF.Max(slide, heading - MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg);
+        }
+
+        return (speed, tap, hold, slide);
+    }
+
+    private sealed class ScoredMode : Component, IDriveModeSource
+    {
+        public bool IsFreeRoam => false;
+    }
+
+    // Frames of one autopilot run: the car stays well inside the 20 km road for as long as these take.
+    private const int TrafficRunFrames = 20_000;
+
+    private static GameEngine NewTrafficRun(out CarController car, out TrafficManager traffic)
+    {
+        GameEngine engine = NewEngine();
+        car = Spawn(CarTemplates.Sedan(), new Vector3(5.25f, 0f, 0f));
+        traffic = new SceneObject("Traffic").AddComponent<TrafficManager>();
+        car.Owner.AddComponent<Autopilot>();
+        engine.RunFrames(600);
+        return engine;
     }
 
     private static GameEngine NewEngine()
@@ -66,7 +132,7 @@ public sealed class CarBench : IBenchmark
         engine.Scenes.LoadScene(0);
         var road = new SceneObject("Road");
         road.Transform.Position = new Vector3(0f, -0.5f, 9800f);
-        road.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 20000f);
+        road.AddComponent<BoxCollider>().Size = new Vector3(300f, 1f, 20000f);
         return engine;
     }
 

@@ -6,40 +6,72 @@ using OpenLane.Template;
 
 namespace OpenLane.Desktop.Bench;
 
-/// <summary>A live one-way run on the highway with 40 traffic cars, headless, the autopilot driving.</summary>
+/// <summary>
+/// A live one-way run on the highway, headless, the autopilot driving, with pools of 40, 100, 200 and 400 traffic
+/// cars and then at the game's own density, each with its cost beside the 40-car case's.
+/// </summary>
 public sealed class DriveBench : IBenchmark
 {
-    private const int TrafficCars = 40;
+    private const double FrameTime = 1.0 / 60.0;
+
+    // A case's frames: the countdown, its warm-up and the timed batches keep the car well inside the road's 40 km.
+    private const int CaseWarmupFrames = 12_000;
+
+    private static readonly int[] PoolSizes = [40, 100, 200, 400];
 
     public string Name => "drive";
 
     public void Run(BenchOutput output)
     {
         Log.ConsoleEnabled = false;
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetInt("SelectedModeIndex", 0);
-        using var engine = new GameEngine(1);
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        PlatformSystems.Install(engine);
-        // The pool covers 480 m around the player: this density fills it with exactly 40 cars.
-        float density = TrafficCars * 1000f / (420f + 60f);
-        engine.Scenes.Register(0, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: density));
         AutopilotSwitch.Enable();
         try
         {
-            engine.Scenes.LoadScene(0);
-            engine.RunSeconds(8); // countdown, then the run is live
-            (double us, double bytes) = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600, iterations: 600);
-            VX_GamePlayHandler? handler = VX_GamePlayHandler.Instance;
-            int traffic = SceneObject.FindObjectOfType<TrafficManager>()?.Cars.Count ?? 0;
-            output.Write("drive", "one-way live run, 40 traffic cars", ("us_per_frame", us), ("bytes_per_frame", bytes),
-                ("traffic_cars", traffic), ("live", handler?.gameStarted ?? false),
-                ("speed_kmh", Math.Round(handler?.player?.speed ?? 0, 1)));
+            BenchOutput.WarmRuntime(() => NewRun(Density(100)), FrameTime, CaseWarmupFrames);
+            double? baseline = null;
+            foreach (int cars in PoolSizes)
+            {
+                double us = Run(output, $"one-way live run, {cars} traffic cars", Density(cars), baseline);
+                baseline ??= us;
+            }
+
+            Run(output, "one-way live run, game traffic", trafficPerKm: null, baseline);
         }
         finally
         {
             AutopilotSwitch.Disable();
             Log.ConsoleEnabled = true;
         }
+    }
+
+    // The pool covers 480 m around the player (420 ahead, 60 behind): this density makes a pool of `cars`.
+    private static float Density(int cars) => cars * 1000f / 480f;
+
+    private static GameEngine NewRun(float? trafficPerKm)
+    {
+        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.SetInt("SelectedModeIndex", 0);
+        var engine = new GameEngine(1);
+        engine.Scenes.SimulatedLoadSeconds = 0;
+        PlatformSystems.Install(engine);
+        engine.Scenes.Register(0, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: trafficPerKm));
+        engine.Scenes.LoadScene(0);
+        engine.RunSeconds(8); // countdown, then the run is live
+        return engine;
+    }
+
+    private static double Run(BenchOutput output, string benchCase, float? trafficPerKm, double? baseline)
+    {
+        using GameEngine engine = NewRun(trafficPerKm);
+        BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(FrameTime), warmup: 600, iterations: 600,
+            minWarmupSeconds: 0, maxWarmup: CaseWarmupFrames);
+        VX_GamePlayHandler? handler = VX_GamePlayHandler.Instance;
+        TrafficManager? traffic = SceneObject.FindObjectOfType<TrafficManager>();
+        int live = traffic?.Cars.Count ?? 0;
+        output.Write("drive", benchCase, m, ("traffic_cars", live + (traffic?.ParkedCount ?? 0)), ("live_cars", live),
+            ("vs_40_cars", Math.Round(m.MicrosPerIteration / (baseline ?? m.MicrosPerIteration), 2)),
+            ("live", handler?.gameStarted ?? false), ("speed_kmh", Math.Round(handler?.player?.speed ?? 0, 1)),
+            ("z_km", Math.Round((handler?.player?.Transform.Position.Z ?? 0f) / 1000f, 1)));
+        return m.MicrosPerIteration;
     }
 }

@@ -26,8 +26,8 @@ public sealed class EngineBench : IBenchmark
                 create();
         });
         engine.Scenes.LoadScene(0);
-        (double us, double bytes) = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600, iterations: 2000);
-        output.Write("engine", benchCase, ("us_per_frame", us), ("bytes_per_frame", bytes), ("components", Components));
+        BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(1.0 / 60.0), warmup: 600, iterations: 2000);
+        output.Write("engine", benchCase, m, ("components", Components));
     }
 
     private sealed class Idle : Component;

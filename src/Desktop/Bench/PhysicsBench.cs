@@ -12,20 +12,28 @@ public sealed class PhysicsBench : IBenchmark
 {
     public string Name => "physics";
 
+    // Steps in one world: the car, pushed on, stays on the 5 km road for as long as these take.
+    private const int WorldSteps = 8000;
+
     public void Run(BenchOutput output)
     {
-        using var engine = new GameEngine(seed: 7);
+        BenchOutput.WarmRuntime(NewWorld, EngineClock.FixedStep, WorldSteps);
+        using GameEngine engine = NewWorld();
+        BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(EngineClock.FixedStep), warmup: 500,
+            iterations: 500, minWarmupSeconds: 0, maxWarmup: WorldSteps - 7 * 500);
+        output.Write("physics", "player+40traffic", m, ("us_per_step", Math.Round(m.MicrosPerIteration, 2)));
+    }
+
+    private static GameEngine NewWorld()
+    {
+        var engine = new GameEngine(seed: 7);
         engine.Scenes.SimulatedLoadSeconds = 0;
         PhysicsSystem.Install(engine);
         engine.Scenes.Register(0, "Bench", _ => { });
         engine.Scenes.LoadScene(0);
         Build();
-
         engine.RunFrames(50, EngineClock.FixedStep); // settle on the springs before timing
-        (double micros, double bytes) = BenchOutput.Measure(() => engine.Frame(EngineClock.FixedStep), warmup: 3000,
-            iterations: 500);
-        output.Write("physics", "player+40traffic", ("us_per_step", micros), ("bytes_per_step", bytes),
-            ("us_per_frame", micros), ("bytes_per_frame", bytes));
+        return engine;
     }
 
     private static void Build()

@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<IFrameDrawer> _drawers = new();
     private readonly SceneTimeline _timeline = new();
     private MultisampleTarget? _multisample;
+    private RaylibInput? _input;
     private bool _open;
 
     /// <summary>True when a display to open a window on is known (X11 or Wayland).</summary>
@@ -41,9 +42,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>True when frames go through the multisampled buffer.</summary>
     public bool Multisampled => _multisample != null;
 
-    /// <summary>Opens the window; call only when <see cref="HasDisplay"/>.</summary>
-    public void Open(bool vsync = true)
+    /// <summary>
+    /// Opens the window; false, with nothing open, when the display named cannot be reached. Call only when
+    /// <see cref="HasDisplay"/>.
+    /// </summary>
+    public bool Open(bool vsync = true)
     {
+        using X11Display probe = X11Display.Connect();
+        if (!probe.Answers)
+            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: it would make a CPU renderer shade, clear and resolve four samples a pixel.
         // A graphics card gets its samples from a buffer of ours instead, once the renderer is known.
@@ -52,6 +59,8 @@ public sealed class WindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, GameInfo.Name);
+        if (!Raylib.IsWindowReady())
+            return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it does not close the window
         Raylib.SetTargetFPS(60);
         _open = true;
@@ -61,12 +70,18 @@ public sealed class WindowHost : IDisposable
         _drawers.AddRange(FrameDrawers.Create());
         foreach (IFrameDrawer d in _drawers)
             d.Load();
+        return true;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits, or the frame or game-time limit is reached.</summary>
-    public void Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or the frame or game-time limit is reached; false when
+    /// the screenshot asked for could not be saved.
+    /// </summary>
+    public bool Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
     {
-        engine.Input.Source = new RaylibInput();
+        bool saved = true;
+        _input ??= new RaylibInput();
+        engine.Input.Source = _input;
         engine.Scenes.WaitForPreparation = false; // the loading screen keeps drawing while the assets are made
         bool first = true;
         while (true)
@@ -82,11 +97,11 @@ public sealed class WindowHost : IDisposable
             Raylib.BeginDrawing();
             DrawFrame(engine);
             if (last && screenshot != null)
-                SaveScreenshot(screenshot);
+                saved = SaveScreenshot(screenshot);
             Raylib.EndDrawing();
             _timeline.AfterDraw(engine);
             if (last)
-                break;
+                return saved;
         }
     }
 
@@ -107,20 +122,31 @@ public sealed class WindowHost : IDisposable
     /// <summary>The drawer of that kind, for benchmarks and checks that tune it.</summary>
     public T? Drawer<T>() where T : class, IFrameDrawer => _drawers.OfType<T>().FirstOrDefault();
 
-    /// <summary>Saves what the window shows now (3D and interface) as a PNG at any path.</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>Saves what the window shows now (3D and interface) as a PNG at any path; false, logged, when it cannot.</summary>
+    public static bool SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the screenshot to {full}: {e.Message}");
+            return false;
+        }
+
         // Draw calls are batched until EndDrawing; flush them so the picture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-                Log.Error($"Could not save the screenshot to {full}.");
-            else
+            bool saved = Raylib.ExportImage(image, full);
+            if (saved)
                 Log.Info($"Screenshot saved to {full}.");
+            else
+                Log.Error($"Could not save the screenshot to {full}.");
+            return saved;
         }
         finally
         {
@@ -135,6 +161,8 @@ public sealed class WindowHost : IDisposable
         _drawers.Clear();
         _multisample?.Dispose();
         _multisample = null;
+        _input?.Dispose();
+        _input = null;
         if (_open)
             Raylib.CloseWindow();
         _open = false;

@@ -25,9 +25,10 @@ public sealed class Analytics_Manager : Component
         AdService.LogEvent("Map_Selected", Message(Prefs.GetString("SelectedScene", "")));
     }
 
-    public void ButtonPressed(string button) => AdService.LogEvent("Button_Pressed", Message(button));
+    public void ButtonPressed(string? button) => AdService.LogEvent("Button_Pressed", Message(button));
 
-    public void UpgradeBought(string upgrade) => AdService.LogEvent("Upgrade_Bought", Message(upgrade));
+    public void UpgradeBought(string? upgrade) => AdService.LogEvent("Upgrade_Bought", Message(upgrade));
 
-    private static Dictionary<string, object> Message(object value) => new() { [MessageKey] = value };
+    // The service drops a parameter without a value, and an event must always carry its message.
+    private static Dictionary<string, object> Message(object? value) => new() { [MessageKey] = value ?? "" };
 }

@@ -62,14 +62,20 @@ public sealed class NeonRestorer : Component
         // No car to fit the neon to, or a light it lacks: keep the money.
         if (manager == null || !manager.Holds(newIndex))
             return;
-        if (!purchased)
+        bool bought = Prefs.Atomically(() =>
         {
-            if (!GaragePurchase.CanPay(price, "Not Enough Money", " more money to purchase this neon"))
-                return;
-            CurrencyStore.ConsumeCurrency(price);
-        }
+            if (!purchased)
+            {
+                if (!GaragePurchase.CanPay(price, "Not Enough Money", " more money to purchase this neon"))
+                    return false;
+                CurrencyStore.ConsumeCurrency(price);
+            }
 
-        manager.Buy(newIndex);
+            manager.Buy(newIndex);
+            return true;
+        });
+        if (!bought)
+            return;
         savedIndex = newIndex;
         CheckPurchase();
         GaragePurchase.PlaySound(Owner, purchaseSound);

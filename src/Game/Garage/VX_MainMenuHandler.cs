@@ -57,8 +57,6 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
     /// <summary>Shown with the error: the way back to the map choice.</summary>
     public SceneObject? loadingErrorPanel;
 
-    [NotCopied] private int _shownCurr = int.MinValue;
-
     /// <summary>The menu of the loaded scene, found on first use after each scene change.</summary>
     public static VX_MainMenuHandler? Instance
     {
@@ -79,13 +77,13 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        AudioListener.Volume = Prefs.GetFloat(VolumeOptions.MasterKey, VolumeOptions.DefaultMaster);
+        AudioListener.Volume = VolumeOptions.StoredMaster;
         AudioListener.Pause = false;
         List<AudioClip> clips = GameSettings.Instance.MainMenuSoundtracks;
         if (clips is { Count: > 0 })
         {
             mainMenuSoundtrack = AudioSourceFactory.NewAudioSource(Owner, "Main Menu Soundtrack", 0f, 0f,
-                Prefs.GetFloat(VolumeOptions.MusicKey, VolumeOptions.DefaultMusic), clips[Rand.Range(0, clips.Count)],
+                VolumeOptions.StoredMusic, clips[Rand.Range(0, clips.Count)],
                 loop: true, playNow: true, destroyAfterFinished: false);
             mainMenuSoundtrack.IgnoreListenerPause = true;
         }
@@ -175,8 +173,11 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
         int money = CurrencyStore.GetCurrency();
         if (money >= price)
         {
-            CurrencyStore.ConsumeCurrency(price);
-            CurrencyStore.OwnCar(e.Car.Name);
+            Prefs.Atomically(() =>
+            {
+                CurrencyStore.ConsumeCurrency(price);
+                CurrencyStore.OwnCar(e.Car.Name);
+            });
             SpawnCar();
             return;
         }
@@ -208,7 +209,7 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
             car.LowBeamHeadLightsOn = true;
             string metallicKey = car.Owner.Name + CarCustomization.MetallicKey;
             if (Prefs.HasKey(metallicKey) && car.Owner.GetComponentInChildren<CarPaint>()?.BodyMaterial is { } paint)
-                paint.SetFloat(Material.Metallic, Prefs.GetFloat(metallicKey, 0f));
+                paint.SetFloat(Material.Metallic, Prefs.GetFiniteFloat(metallicKey, paint.GetFloat(Material.Metallic)));
             car.Owner.SetActive(false);
         }
     }
@@ -282,11 +283,8 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
             curr = next;
         }
 
-        if (currency != null && curr != _shownCurr)
-        {
-            _shownCurr = curr;
+        if (currency != null)
             currency.text = NumberText.Of(curr);
-        }
 
         lerp = 1;
     }

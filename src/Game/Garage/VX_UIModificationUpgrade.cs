@@ -1,5 +1,6 @@
 using System.Collections;
 using OpenLane.Engine;
+using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
 
@@ -79,28 +80,36 @@ public sealed class VX_UIModificationUpgrade : Component
             return;
         if (!GaragePurchase.CanPay(upgradePrice, "Not Enough Money", " more money to purchase this upgrade"))
             return;
+        Prefs.Atomically(() =>
+        {
+            if (Raise(manager))
+                CurrencyStore.ConsumeCurrency(upgradePrice);
+        });
+    }
+
+    // The level first, then the money; false when the class has nothing more to sell.
+    private bool Raise(UpgradeManager manager)
+    {
         switch (upgradeClass)
         {
             case UpgradeClass.Engine when manager.EngineLevel <= 4:
                 manager.UpgradeEngine();
-                break;
+                return true;
             case UpgradeClass.Handling when manager.HandlingLevel <= 4:
                 manager.UpgradeHandling();
-                break;
+                return true;
             case UpgradeClass.Brake when manager.BrakeLevel <= 4:
                 manager.UpgradeBrake();
-                break;
+                return true;
             case UpgradeClass.Speed when manager.SpeedLevel <= 4:
                 manager.UpgradeSpeed();
-                break;
+                return true;
             case UpgradeClass.NOS when !manager.NosBought:
                 manager.UpgradeNOS();
-                break;
+                return true;
             default:
-                return;
+                return false;
         }
-
-        CurrencyStore.ConsumeCurrency(upgradePrice);
     }
 
     public IEnumerator CheckPurchase2()

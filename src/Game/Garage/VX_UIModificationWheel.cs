@@ -64,8 +64,11 @@ public sealed class VX_UIModificationWheel : Component
             return;
         if (!GaragePurchase.CanPay(price, "Not Enough Coins", " more coins to purchase this wheel"))
             return;
-        CurrencyStore.ConsumeCurrency(price);
-        Upgrade();
+        Prefs.Atomically(() =>
+        {
+            CurrencyStore.ConsumeCurrency(price);
+            Upgrade();
+        });
         GaragePurchase.PlaySound(Owner, purchaseSound);
     }
 }

@@ -70,6 +70,14 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
         Prefs.SetInt(KeyPrefix + SelectedNeonKey, selectedIndex);
     }
 
+    // A preview click of the garage's neon controls: stored as the car's choice until the panel closes, and put
+    // back by the next start should the game end before that.
+    void INeonPreview.Upgrade(int index)
+    {
+        if (Show(index))
+            Prefs.PreviewInt(KeyPrefix + SelectedNeonKey, selectedIndex);
+    }
+
     /// <summary>As <see cref="Upgrade"/>, and records the colour as bought for the car.</summary>
     public void Buy(int index)
     {

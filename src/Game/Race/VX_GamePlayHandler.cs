@@ -105,7 +105,7 @@ public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, IT
         {
             gameplaySoundtrack = AudioSourceFactory.NewAudioSource(Owner, "GamePlay Soundtrack", 0f, 0f, 0.35f,
                 clips[Rand.Range(0, clips.Count)], loop: true, playNow: true, destroyAfterFinished: false);
-            gameplaySoundtrack.Volume = Prefs.GetFloat("MusicVolume", 0.35f);
+            gameplaySoundtrack.Volume = VolumeOptions.StoredMusic;
             gameplaySoundtrack.IgnoreListenerPause = true;
         }
 
@@ -125,7 +125,7 @@ public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, IT
     {
         // The listener rises from silence at one unit per second of game time, once the scene has settled.
         if (AudioListener.Volume < 1f && !paused && Time.TimeSinceLevelLoad > 0.5f)
-            AudioListener.Volume = MathUtil.MoveTowards(AudioListener.Volume, Prefs.GetFloat("MasterVolume", 1f), Time.DeltaTime);
+            AudioListener.Volume = MathUtil.MoveTowards(AudioListener.Volume, VolumeOptions.StoredMaster, Time.DeltaTime);
     }
 
     /// <summary>The countdown: 4 s of game time from its start until the player gets control.</summary>

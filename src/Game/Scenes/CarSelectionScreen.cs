@@ -13,6 +13,8 @@ internal static class CarSelectionScreen
 {
     public const string PreviousName = "Previous Car";
     public const string NextName = "Next Car";
+    public const string SelectName = "Select Car";
+    public const string BuyName = "Buy Car";
 
     public static SceneObject Build(Canvas canvas, VX_MainMenuHandler menu, MenuReport report, out SceneObject garage)
     {
@@ -34,12 +36,21 @@ internal static class CarSelectionScreen
             FontStyle.Normal, Anchors.Center, new Vector2(0, -26), new Vector2(460, 26), "Car Figures");
         ShowroomCarInfo figures = bar.Owner.AddComponent<ShowroomCarInfo>();
         figures.label = info;
-        Stats(browseRect, figures);
+        Image stats = Stats(browseRect, figures);
+
+        // The bars show on request: the toggle starts off each time the showroom shows, with them hidden.
+        Toggle details = UIBuilder.Toggle(browseRect, "CAR DETAILS", false, null, new Vector2(28, 172), Anchors.Left,
+            230f, "Details Toggle");
+        Description_Manager shown = details.Owner.AddComponent<Description_Manager>();
+        shown.toHideObjects = [stats.Owner];
+        details.onValueChanged.AddListener(_ => shown.ToggleObjects());
+        stats.Owner.SetActive(false);
 
         Action buyCar = report.Purchase(menu.BuyCar, () => "Car " + CarCatalogue.Instance.Cars[menu.carIndex].VehicleName);
         Button buy = UIBuilder.Button(browseRect, "BUY FOR\n0", buyCar, new Vector2(0, 160), new Vector2(300, 82),
-            Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, "Buy Car");
+            Anchors.Bottom, ButtonKind.Success, UIStyle.BodySize, BuyName);
         menu.buyCarButton = buy.Owner;
+        buy.GetComponentInChildren<Text>(includeInactive: true)!.GroupDigits = true;
 
         SceneObject? garageRoot = null;
         Button garageButton = UIBuilder.Button(browseRect, "GARAGE", () =>
@@ -53,7 +64,7 @@ internal static class CarSelectionScreen
         {
             menu.SelectCar();
             menu.EnableMenu(menu.modsSelectionMenu);
-        }, new Vector2(140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Primary, UIStyle.BodySize, "Select Car");
+        }, new Vector2(140, 160), new Vector2(260, 68), Anchors.Bottom, ButtonKind.Primary, UIStyle.BodySize, SelectName);
         menu.selectCarButton = select.Owner;
 
         garageRoot = GarageScreen.Build(root, menu, report, () =>
@@ -66,7 +77,7 @@ internal static class CarSelectionScreen
     }
 
     /// <summary>Bars of the shown car's figures on the left; their colour warms as they fill.</summary>
-    private static void Stats(Component parent, ShowroomCarInfo figures)
+    private static Image Stats(Component parent, ShowroomCarInfo figures)
     {
         Image box = UIBuilder.Panel(parent, Anchors.Left, UIStyle.PanelColor, new Vector2(28, 20), new Vector2(270, 236),
             name: "Car Stats");
@@ -91,5 +102,6 @@ internal static class CarSelectionScreen
         }
 
         (figures.speedBar, figures.engineBar, figures.handlingBar, figures.brakeBar) = (bars[0], bars[1], bars[2], bars[3]);
+        return box;
     }
 }

@@ -41,6 +41,7 @@ public static class GameAssets
     {
         Templates t = Built.Value;
         VehicleLayers.EnsureRegistered();
+        PlayerZoneLayer.EnsureRegistered();
         GameSettings settings = GameSettings.Instance;
         settings.TrafficLayerMask = VehicleLayers.TrafficMask;
         settings.ExplosionEffect = t.Explosion;
@@ -74,7 +75,8 @@ public static class GameAssets
     /// <summary>The garage's parts; the applier goes last so that the parts exist when it first runs.</summary>
     private static void AddModifications(SceneObject car)
     {
-        car.AddComponent<CarPaint>();
+        // The colour the car is built in is its factory colour: the one it shows until another is bought.
+        car.AddComponent<CarPaint>().factoryColor = car.GetComponent<CarController>()?.PaintRenderer?.SharedMaterial?.Color;
         car.AddComponent<UpgradeManager>();
         car.AddComponent<VX_VehicleUpgrade_WheelManager>();
         Transform? neon = car.Transform.Find(CarBuilder.NeonName);

@@ -32,7 +32,10 @@ internal static class GarageScreen
         ("WHITE", new Color(0.95f, 0.95f, 0.95f)),
     ];
 
-    private static readonly Color[] Paints =
+    private const int SwatchCount = 12;
+
+    // Shown after the catalogue cars' factory colours, so that every car finds the colour it came in.
+    private static readonly Color[] MorePaints =
     [
         new(0.8f, 0.1f, 0.1f), new(0.95f, 0.45f, 0.05f), new(0.95f, 0.8f, 0.1f), new(0.45f, 0.8f, 0.15f),
         new(0.05f, 0.4f, 0.2f), new(0.2f, 0.6f, 0.95f), new(0.1f, 0.2f, 0.7f), new(0.45f, 0.15f, 0.7f),
@@ -107,6 +110,8 @@ internal static class GarageScreen
             upgrade.upgradeClass = kind;
             upgrade.upgradePrice = price;
             upgrade.priceLabel = button.GetComponentInChildren<Text>(includeInactive: true);
+            if (upgrade.priceLabel != null)
+                upgrade.priceLabel.GroupDigits = true;
             if (kind == VX_UIModificationUpgrade.UpgradeClass.NOS)
             {
                 Text fitted = UIBuilder.Label(button, "\u2713 FITTED", UIStyle.SmallSize, TextAnchor.MiddleCenter,
@@ -152,15 +157,17 @@ internal static class GarageScreen
             mark.mark = fitted.Owner;
             Text priceText = UIBuilder.Label(row, "", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.AccentColor,
                 FontStyle.Bold, Anchors.Right, new Vector2(-150, 0), new Vector2(110, 30), "Price");
+            priceText.GroupDigits = true;
 
             VX_UIModificationWheel control = row.Owner.AddComponent<VX_UIModificationWheel>();
             control.wheelIndex = i;
             control.price = w.Price;
             control.priceText = priceText;
             control.purchaseSound = Audio.SoundBank.Purchase;
-            // The fit control lies under the buy control, which hides once the wheel is bought.
-            UIBuilder.Button(row, "FIT", control.Upgrade, new Vector2(-12, 0), new Vector2(120, 48), Anchors.Right,
-                ButtonKind.Neutral, UIStyle.BodySize, "Fit");
+            // The fit control lies under the buy control, which hides once the wheel is bought; it hides itself
+            // while the wheel is on the car.
+            mark.offer = UIBuilder.Button(row, "FIT", control.Upgrade, new Vector2(-12, 0), new Vector2(120, 48),
+                Anchors.Right, ButtonKind.Neutral, UIStyle.BodySize, "Fit").Owner;
             string wheel = "WHEEL " + w.Name.ToUpperInvariant();
             Button buy = UIBuilder.Button(row, "BUY", report.Purchase(control.Buy, () => wheel), new Vector2(-12, 0),
                 new Vector2(120, 48), Anchors.Right, ButtonKind.Success, UIStyle.BodySize, "Buy");
@@ -197,7 +204,14 @@ internal static class GarageScreen
         }
 
         restorer.priceText = PriceRow(page, -190, report.Purchase(restorer.Buy,
-            () => "NEON " + (restorer.newIndex is >= -1 and < 6 ? NeonLooks[restorer.newIndex + 1].Name : "")));
+            () => "NEON " + (restorer.newIndex is >= -1 and < 6 ? NeonLooks[restorer.newIndex + 1].Name : "")),
+            out GarageOffer offer);
+        // Pressing buys a colour not bought yet, fits one bought before, or takes the neon off; on the neon the
+        // car keeps, it would change nothing.
+        offer.action = () => restorer.newIndex == restorer.savedIndex ? null
+            : !restorer.purchased ? "BUY"
+            : restorer.newIndex < 0 ? "REMOVE" : "FIT";
+        offer.doneText = () => restorer.savedIndex < 0 ? "NO NEON" : "\u2713 FITTED";
         UIBuilder.Label(page, "A colour bought once is free on this car from then on.", 15f, TextAnchor.MiddleCenter,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -290), new Vector2(0, 24));
         return page.Owner;
@@ -210,11 +224,16 @@ internal static class GarageScreen
         restorer.purchaseSound = Audio.SoundBank.Purchase;
         UIBuilder.Label(page, "COLOUR", UIStyle.BodySize, TextAnchor.MiddleLeft, UIStyle.TextColor, FontStyle.Bold,
             Anchors.TopLeft, new Vector2(4, -6), new Vector2(300, 30));
-        for (int i = 0; i < Paints.Length; i++)
-            ColorSwatch.Create(page, Paints[i], new Vector2(4 + i % 6 * 73, -42 - i / 6 * 70), 50f);
+        List<Color> paints = Palette();
+        for (int i = 0; i < paints.Count; i++)
+            ColorSwatch.Create(page, paints[i], new Vector2(4 + i % 6 * 73, -42 - i / 6 * 70), 50f);
         Slider(page, "SMOOTHNESS", -206, MatSmoothMetallic.materialOption.Smoothness);
         Slider(page, "METALLIC", -266, MatSmoothMetallic.materialOption.Metallic);
-        restorer.priceText = PriceRow(page, -316, report.Purchase(restorer.Buy, () => "PAINT " + restorer.p_color));
+        restorer.priceText = PriceRow(page, -316, report.Purchase(restorer.Buy, () => "PAINT " + restorer.p_color),
+            out GarageOffer offer);
+        // A colour the car has is applied for nothing; the look it already wears needs nothing at all.
+        offer.action = () => !restorer.purchased ? "BUY" : WearsKeptLook(restorer) ? null : "APPLY";
+        offer.doneText = () => "\u2713 ON THE CAR";
         UIBuilder.Label(page, "$ marks a colour not yet bought for this car.", 15f, TextAnchor.MiddleCenter,
             UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -416), new Vector2(0, 24));
         return page.Owner;
@@ -225,14 +244,45 @@ internal static class GarageScreen
         UIBuilder.Label(page, label, UIStyle.SmallSize, TextAnchor.MiddleLeft, UIStyle.MutedTextColor, FontStyle.Bold,
             Anchors.TopLeft, new Vector2(4, y), new Vector2(160, 26));
         Slider slider = UIBuilder.Slider(page, new Vector2(170, y - 4), new Vector2(262, 18), anchors: Anchors.TopLeft,
-            name: label + " Slider");
+            fillColor: Color.White, name: label + " Slider");
+        // The fill deepens from a dull slate to the accent colour as the value rises.
+        UIGradient tint = slider.FillRect!.Owner.AddComponent<UIGradient>();
+        tint.m_color1 = new Color(0.36f, 0.4f, 0.48f);
+        tint.m_color2 = UIStyle.AccentColor;
+        tint._slider = slider;
         MatSmoothMetallic driver = slider.Owner.AddComponent<MatSmoothMetallic>();
         driver.matOption = option;
         slider.onValueChanged.AddListener(_ => driver.MaterialUpgrade());
     }
 
-    /// <summary>A row with the price and a buy control; returns the price label.</summary>
-    private static Text PriceRow(UIRect page, float y, Action buy)
+    /// <summary>The catalogue cars' factory colours, then more, to fill the swatches.</summary>
+    private static List<Color> Palette()
+    {
+        var colours = new List<Color>();
+        foreach (CarEntry car in CarCatalogue.Instance.Cars)
+        {
+            if (car.Car.GetComponent<CarPaint>() is { } paint)
+                AddUnlike(colours, paint.FactoryColor);
+        }
+
+        foreach (Color c in MorePaints)
+            AddUnlike(colours, c);
+        return colours.GetRange(0, Math.Min(SwatchCount, colours.Count));
+    }
+
+    // Two colours closer than this look the same on a swatch.
+    private static void AddUnlike(List<Color> colours, Color c)
+    {
+        if (!colours.Exists(o => MathF.Abs(o.R - c.R) + MathF.Abs(o.G - c.G) + MathF.Abs(o.B - c.B) < 0.25f))
+            colours.Add(c);
+    }
+
+    private static bool WearsKeptLook(UI_Color_Restorer r) =>
+        r.p_material is { } m && m.Color == r.p_color && m.GetFloat(Rendering.Material.Metallic) == r.p_metallic &&
+        m.GetFloat(Rendering.Material.Smoothness) == r.p_smoothness;
+
+    /// <summary>A row with the price and a buy control that says what pressing does; returns the price label.</summary>
+    private static Text PriceRow(UIRect page, float y, Action buy, out GarageOffer offer)
     {
         Image row = UIBuilder.Panel(page, Anchors.TopStrip, UIStyle.PanelLightColor, new Vector2(0, y), new Vector2(0, 84),
             14f, "Price Row", shadow: false);
@@ -240,8 +290,15 @@ internal static class GarageScreen
             Anchors.Left, new Vector2(18, 0), new Vector2(80, 30));
         Text price = UIBuilder.Label(row, "", UIStyle.HeadingSize, TextAnchor.MiddleLeft, UIStyle.AccentColor,
             FontStyle.Bold, Anchors.Left, new Vector2(100, 0), new Vector2(170, 40), "Price");
-        UIBuilder.Button(row, "BUY", buy, new Vector2(-14, 0), new Vector2(140, 56), Anchors.Right, ButtonKind.Success,
-            UIStyle.BodySize, "Buy");
+        price.GroupDigits = true;
+        Button button = UIBuilder.Button(row, "BUY", buy, new Vector2(-14, 0), new Vector2(140, 56), Anchors.Right,
+            ButtonKind.Success, UIStyle.BodySize, "Buy");
+        offer = row.Owner.AddComponent<GarageOffer>();
+        offer.control = button.Owner;
+        offer.label = button.GetComponentInChildren<Text>(includeInactive: true);
+        offer.done = UIBuilder.Label(row, "", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.SuccessColor,
+            FontStyle.Bold, Anchors.Right, new Vector2(-18, 0), new Vector2(200, 40), "Done");
+        offer.done.Owner.SetActive(false);
         return price;
     }
 }

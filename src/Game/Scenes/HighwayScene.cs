@@ -7,8 +7,8 @@ using OpenLane.UI;
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// A highway map: the road and its scenery, traffic, the spawn point at the origin facing +z, the car camera,
-/// the game handler and the drive screen. Day and night versions.
+/// A highway map: the road and its scenery, traffic, the spawn point in the right-hand lane at z = 0 facing +z,
+/// the car camera, the game handler and the drive screen. Day and night versions.
 /// </summary>
 public static class HighwayScene
 {
@@ -24,13 +24,16 @@ public static class HighwayScene
         AddSun(night);
         HighwayScenery.Build(layout, night);
 
+        // A run starts in a lane like any car joining the road, not on the line between two of them.
         var spawn = new SceneObject("Spawn Point");
+        spawn.Transform.Position = new Vector3(layout.LaneCentre(layout.LanesPerDirection - 1), 0f, 0f);
         CarCamera carCamera = CarCamera.Create();
 
         var trafficObject = new SceneObject("Traffic");
         trafficObject.SetActive(false); // lanes are set before its pool is made
         TrafficManager traffic = trafficObject.AddComponent<TrafficManager>();
         traffic.Lanes = [layout.LaneCentre(-2), layout.LaneCentre(-1), layout.LaneCentre(0), layout.LaneCentre(1)];
+        traffic.LaneWidth = layout.LaneWidth;
         if (trafficPerKm != null)
             traffic.Density = trafficPerKm.Value;
         trafficObject.SetActive(true);
@@ -49,13 +52,16 @@ public static class HighwayScene
         relay.nearMissPopup = NearMissPopup.Create(canvas);
         relay.countdown = CountdownDisplay.Create(canvas);
         HighwayResults.Build(canvas, handler);
+        AdHosts.Add(); // a drive started without the loading screen still gets the hosts its double money needs
         PausePanel pause = PausePanel.Create(canvas);
         pause.ResumeAction = () => VX_GamePlayHandler.Instance?.Paused();
         pause.RestartAction = () => VX_GamePlayHandler.Instance?.RestartGame();
         pause.MenuAction = () => VX_GamePlayHandler.Instance?.MainMenu();
         relay.pausePanel = pause;
+        KeyboardFocus.Add(pause.Menu!);
         relay.carCamera = carCamera;
-        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
+        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night,
+            fuelBurns: handler.mode == VX_GamePlayHandler.Mode.FreeRoam);
         InterfaceSounds.AddTo(canvas.Owner);
     }
 

@@ -44,7 +44,7 @@ public static class HighwaySpawnZones
     private static Spawn_Trigger Zone(SceneObject parent, RoadLayout layout, Spawn_Manager manager, float centre,
         float width)
     {
-        var o = new SceneObject("Spawn Zone");
+        var o = new SceneObject("Spawn Zone") { Layer = PlayerZoneLayer.Layer };
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.Position = new Vector3(0f, 2f, centre);
         BoxCollider volume = o.AddComponent<BoxCollider>();

@@ -5,37 +5,24 @@ using OpenLane.UI;
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// Keys for the menu: Escape presses the showing back control (the garage's done control first), the arrow keys
-/// browse the showroom while its arrows show.
+/// Escape in the menu: it clicks the showing back control (the garage's done control first). The arrow keys and
+/// Enter belong to the menu's keyboard navigation.
 /// </summary>
 public sealed class MenuKeys : Component
 {
     public List<Button> backButtons = new();
-    public Button? previous;
-    public Button? next;
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(Key.Escape))
+        if (!GameInput.GetKeyDown(Key.Escape))
+            return;
+        foreach (Button b in backButtons)
         {
-            foreach (Button b in backButtons)
+            if (b.IsActiveAndEnabled && b.Interactable)
             {
-                if (Press(b))
-                    break;
+                GameEngine.RequireCurrent().GetSystem<UISystem>()?.Click(b.Owner);
+                break;
             }
         }
-
-        if (GameInput.GetKeyDown(Key.Left))
-            Press(previous);
-        if (GameInput.GetKeyDown(Key.Right))
-            Press(next);
-    }
-
-    private static bool Press(Button? b)
-    {
-        if (b == null || !b.IsActiveAndEnabled || !b.Interactable)
-            return false;
-        b.onClick.Invoke();
-        return true;
     }
 }

@@ -29,19 +29,26 @@ public static class MenuScene
         menu.carSpawnLocation = spawn;
 
         Canvas canvas = UIBuilder.Canvas("Menu Canvas");
+        // The whole layout fits any window: a tall one gets room above and below rather than losing its sides.
+        canvas.ScaleMode = CanvasScaleMode.Fit;
         var report = new MenuReport();
         MenuScreens.Build(canvas, menu, report, out SceneObject garage, out Button play);
         InfoPopup.Create(canvas);
-        BindKeys(canvas);
-        report.Analytics = MenuExtras.Add(canvas, play);
-        camera.startMenu = menu.startMenu;
+        canvas.Owner.AddComponent<NotSavedNotice>();
+        BindKeys(canvas, play);
+        report.Analytics = MenuExtras.Add(canvas);
+        // The car moves aside for the start menu's buttons, and back to the middle while they are hidden.
+        camera.startMenu = menu.startMenu!.Transform.Find(MenuScreens.SideShadeName)?.Owner;
         camera.garagePanel = garage;
         handlerObject.SetActive(true);
     }
 
-    private static void BindKeys(Canvas canvas)
+    // Escape goes back; the arrows and Enter move through every screen, from PLAY to the map that starts a run.
+    private static void BindKeys(Canvas canvas, Button play)
     {
         MenuKeys keys = canvas.Owner.AddComponent<MenuKeys>();
+        UINavigation navigation = KeyboardFocus.Add(canvas.Owner, play);
+        var first = new List<Selectable>();
         foreach (Button b in SceneObject.FindObjectsOfType<Button>(includeInactive: true))
         {
             switch (b.Owner.Name)
@@ -53,14 +60,26 @@ public static class MenuScene
                     keys.backButtons.Add(b);
                     break;
                 case CarSelectionScreen.PreviousName:
-                    keys.previous = b;
+                    navigation.LeftKeyControl = b;
                     break;
                 case CarSelectionScreen.NextName:
-                    keys.next = b;
+                    navigation.RightKeyControl = b;
                     break;
             }
+
+            // Each screen's main control takes the highlight when the screen opens.
+            if (Array.IndexOf(FirstChoices, b.Owner.Name) >= 0)
+                first.Add(b);
         }
+
+        navigation.Preferred.AddRange(first.OrderBy(b => Array.IndexOf(FirstChoices, b.Owner.Name)));
     }
+
+    private static readonly string[] FirstChoices =
+    [
+        CarSelectionScreen.SelectName, CarSelectionScreen.BuyName, "ONE WAY Card", MapNames[0] + " Card",
+        "PERFORMANCE Tab",
+    ];
 
     private static Transform BuildShowroom(out ShowroomCamera rig)
     {
@@ -74,7 +93,6 @@ public static class MenuScene
         var spawn = new SceneObject("Car Spawn");
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
         camera.Background = look.SkyHorizon;
         rig = cameraObject.AddComponent<ShowroomCamera>();
         rig.target = spawn.Transform;

@@ -1,5 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
+using OpenLane.Rendering;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
@@ -13,6 +14,11 @@ namespace OpenLane.Game.Scenes;
 /// </summary>
 internal static class MenuScreens
 {
+    public const string SideShadeName = "Side Shade";
+
+    /// <summary>The game's own page, which the credits open.</summary>
+    public const string ProjectPage = "https://openlane.example/";
+
     private static readonly string[] ModeNames = ["ONE WAY", "TWO WAY", "TIME ATTACK", "BOMB", "FREE ROAM"];
 
     private static readonly string[] ModeNotes =
@@ -20,7 +26,7 @@ internal static class MenuScreens
         "All traffic runs your way. Pass close, go fast.",
         "Take the oncoming lanes for extra money.",
         "Score all you can before the clock runs out.",
-        "A bomb on the roof: every hit wears it down.",
+        "A bomb on the roof arms above 80 km/h, then drains at 80 or less. Hits wear it down.",
         "The open road. No score, just mind the fuel.",
     ];
 
@@ -48,7 +54,7 @@ internal static class MenuScreens
     {
         SceneObject screen = MenuWidgets.Screen(canvas, "Start Menu");
         Image shade = UIBuilder.Image(screen.GetComponent<UIRect>()!, new Anchors(0, 0, 0, 1),
-            new Color(0.02f, 0.03f, 0.05f, 0.55f), new Vector2(0, 0), new Vector2(470, 0), "Side Shade");
+            new Color(0.02f, 0.03f, 0.05f, 0.55f), new Vector2(0, 0), new Vector2(470, 0), SideShadeName);
         UIBuilder.Label(shade, "OPEN LANE", 64f, TextAnchor.MiddleLeft, UIStyle.AccentColor, FontStyle.Bold,
             Anchors.TopLeft, new Vector2(60, -70), new Vector2(420, 80));
         UIBuilder.Label(shade, "Weave through traffic. Earn. Upgrade.", UIStyle.BodySize, TextAnchor.MiddleLeft,
@@ -62,9 +68,15 @@ internal static class MenuScreens
             new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral).onClick.AddListener(report.Pressed("Credits"));
         UIBuilder.Button(shade, "QUIT", report.Pressed("Quit") + menu.QuitGame, new Vector2(60, -478),
             new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral);
-        UIBuilder.Label(shade, "W/S throttle and brake    A/D steer    Space handbrake\nShift NOS    H horn    C camera    Esc pause",
-            UIStyle.SmallSize, TextAnchor.LowerLeft, UIStyle.MutedTextColor, FontStyle.Normal, Anchors.BottomLeft,
-            new Vector2(60, 34), new Vector2(420, 50));
+        UIBuilder.Label(shade, ControlsHint.WithoutNos, UIStyle.SmallSize, TextAnchor.LowerLeft, UIStyle.MutedTextColor,
+            FontStyle.Normal, Anchors.BottomLeft, new Vector2(60, 34), new Vector2(420, 50), "Controls Hint")
+            .Owner.AddComponent<ControlsHint>();
+
+        // A look at the showroom without the menu in front of it; the menu is back whenever the start menu opens.
+        Toggle hide = UIBuilder.Toggle(screen.GetComponent<UIRect>()!, "HIDE MENU", false, null, new Vector2(-36, 30),
+            Anchors.BottomRight, 210f);
+        Disabler disabler = hide.Owner.AddComponent<Disabler>();
+        hide.onValueChanged.AddListener(_ => disabler.HideShowMenu(shade.Owner));
         return screen;
     }
 
@@ -77,16 +89,31 @@ internal static class MenuScreens
         UIBuilder.Label(box, "OPTIONS", UIStyle.TitleSize, TextAnchor.MiddleCenter, null, FontStyle.Bold, Anchors.Top,
             new Vector2(0, -30), new Vector2(500, 60));
         VolumeOptions options = box.Owner.AddComponent<VolumeOptions>();
-        options.masterSlider = VolumeRow(box, "MASTER VOLUME", -150);
-        options.musicSlider = VolumeRow(box, "MUSIC VOLUME", -250);
+        options.masterSlider = VolumeRow(box, "MASTER VOLUME", -150, out ColorChanger master);
+        options.musicSlider = VolumeRow(box, "MUSIC VOLUME", -250, out ColorChanger music);
+        // The options set the sliders without telling their listeners; the meters catch up as the menu opens.
+        WhenEnabled opened = box.Owner.AddComponent<WhenEnabled>();
+        opened.opened.AddListener(master.ChangeColor);
+        opened.opened.AddListener(music.ChangeColor);
         return screen;
     }
 
-    private static Slider VolumeRow(Component box, string label, float y)
+    /// <summary>A volume slider drawn as a level meter: green at the quiet end, warming to red as it is turned up.</summary>
+    private static Slider VolumeRow(Component box, string label, float y, out ColorChanger meter)
     {
         UIBuilder.Label(box, label, UIStyle.BodySize, TextAnchor.MiddleLeft, UIStyle.MutedTextColor, FontStyle.Bold,
             Anchors.TopLeft, new Vector2(50, y + 24), new Vector2(500, 30));
-        return UIBuilder.Slider(box, new Vector2(50, y - 16), new Vector2(500, 18), anchors: Anchors.TopLeft, name: label);
+        Slider slider = UIBuilder.Slider(box, new Vector2(50, y - 16), new Vector2(500, 18), anchors: Anchors.TopLeft,
+            fillColor: Color.White, name: label);
+        UIGradientD gradient = slider.FillRect!.Owner.AddComponent<UIGradientD>();
+        gradient.m_angle = 270f; // the far colour at the quiet end, the slider's colour at the knob
+        gradient.m_color1 = new Color(0.25f, 0.82f, 0.38f);
+        ColorChanger changer = slider.Owner.AddComponent<ColorChanger>();
+        changer._slider = slider;
+        changer._gradient = gradient;
+        slider.onValueChanged.AddListener(_ => changer.ChangeColor());
+        meter = changer;
+        return slider;
     }
 
     private static SceneObject Credits(Canvas canvas, VX_MainMenuHandler menu)
@@ -94,14 +121,18 @@ internal static class MenuScreens
         SceneObject screen = MenuWidgets.Screen(canvas, "Credits Menu", dim: true);
         Component root = screen.GetComponent<UIRect>()!;
         MenuWidgets.Back(root, () => menu.EnableMenu(menu.startMenu));
-        Image box = UIBuilder.Panel(root, Anchors.Center, UIStyle.PanelColor, new Vector2(0, -10), new Vector2(640, 420));
+        Image box = UIBuilder.Panel(root, Anchors.Center, UIStyle.PanelColor, new Vector2(0, -10), new Vector2(640, 480));
         UIBuilder.Label(box, "CREDITS", UIStyle.TitleSize, TextAnchor.MiddleCenter, null, FontStyle.Bold, Anchors.Top,
             new Vector2(0, -50), new Vector2(500, 60));
         Text body = UIBuilder.Label(box,
             "OPEN LANE\nmade by the Open Lane team\n\nPhysics: Jitter2\nWindow, drawing and sound: raylib\nSaved games: SQLite\nText: DejaVu fonts\n\nThanks for playing!",
             UIStyle.BodySize, TextAnchor.UpperCenter, UIStyle.TextColor, FontStyle.Normal, Anchors.Stretch,
-            new Vector2(0, -50), new Vector2(-60, -140));
+            new Vector2(0, -20), new Vector2(-60, -200));
         body.LineSpacing = 1.15f;
+        Button page = UIBuilder.Button(box, "PROJECT PAGE  \u25B6", null, new Vector2(0, 24), new Vector2(300, 56),
+            Anchors.Bottom, ButtonKind.Secondary, UIStyle.BodySize, "Project Page");
+        SocialLink link = page.Owner.AddComponent<SocialLink>();
+        page.onClick.AddListener(() => link.OpenUrl(ProjectPage));
         return screen;
     }
 
@@ -147,10 +178,10 @@ internal static class MenuScreens
         Component root = screen.GetComponent<UIRect>()!;
         MenuWidgets.Back(root, () => menu.EnableMenu(menu.modsSelectionMenu));
         MenuWidgets.Title(root, title);
-        (string Label, string Note, Color Sky, Color Ground)[] looks =
+        (string Label, string Note)[] looks =
         [
-            ("HIGHWAY", "Four lanes through the hills under a summer sky", new Color(0.35f, 0.6f, 0.92f), new Color(0.3f, 0.5f, 0.22f)),
-            ("HIGHWAY NIGHT", "The same road by lamplight: headlights on", new Color(0.03f, 0.05f, 0.14f), new Color(0.08f, 0.1f, 0.12f)),
+            ("HIGHWAY", "Four lanes through the hills under a summer sky"),
+            ("HIGHWAY NIGHT", "The same road by lamplight: headlights on"),
         ];
         for (int i = 0; i < MenuScene.MapNames.Length; i++)
         {
@@ -162,11 +193,7 @@ internal static class MenuScreens
                 if (menu.async != null)
                     report.RaceStart();
             }, map + " Card");
-            Image sky = UIBuilder.Panel(card, Anchors.TopStrip, looks[i].Sky, new Vector2(0, -14), new Vector2(-28, 150), 12f,
-                "Sky", shadow: false);
-            UIBuilder.Image(sky, Anchors.BottomStrip, looks[i].Ground, new Vector2(0, 0), new Vector2(0, 46), "Ground");
-            UIBuilder.Image(sky, Anchors.Bottom, new Color(0.2f, 0.2f, 0.22f), new Vector2(0, 0), new Vector2(170, 46), "Road");
-            UIBuilder.Image(sky, Anchors.Bottom, new Color(0.95f, 0.9f, 0.7f), new Vector2(0, 20), new Vector2(8, 14), "Line");
+            MapView(card, map == HighwayScene.NightName);
             UIBuilder.Label(card, looks[i].Label, UIStyle.HeadingSize, TextAnchor.MiddleCenter, UIStyle.TextColor,
                 FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -196), new Vector2(-20, 40));
             UIBuilder.Label(card, looks[i].Note, UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,
@@ -176,6 +203,22 @@ internal static class MenuScreens
         }
 
         return screen;
+    }
+
+    /// <summary>The map's picture on its card: its sky, from the horizon colour up, behind its road.</summary>
+    private static void MapView(Component card, bool night)
+    {
+        var look = new RenderSettings();
+        HighwayScene.SetLook(look, night);
+        Image sky = UIBuilder.Image(card, Anchors.TopStrip, Color.White, new Vector2(0, -14), new Vector2(-28, 170), "Sky");
+        UIGradientD gradient = sky.Owner.AddComponent<UIGradientD>();
+        gradient.m_color2 = look.SkyHorizon;
+        gradient.m_color1 = look.SkyTop;
+        UIRect frame = UIBuilder.Rect(sky, "Picture", Anchors.Stretch);
+        MapPicture picture = frame.Owner.AddComponent<MapPicture>();
+        picture.RaycastTarget = false;
+        picture.night = night;
+        picture.Match(look);
     }
 
     private static SceneObject Loading(Canvas canvas, VX_MainMenuHandler menu)
@@ -213,5 +256,6 @@ internal static class MenuScreens
         UIBuilder.Label(coin, "$", 24f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         menu.currency = UIBuilder.Label(pill, "0", UIStyle.HeadingSize - 2, TextAnchor.MiddleRight, UIStyle.TextColor,
             FontStyle.Bold, Anchors.Stretch, new Vector2(19, 0), new Vector2(-74, 0));
+        menu.currency.GroupDigits = true;
     }
 }

@@ -12,9 +12,9 @@ namespace OpenLane.Game.Scenes;
 /// </summary>
 public sealed class ShowroomCarInfo : Component
 {
-    /// <summary>What a full bar stands for: the sports car's top values, a little beyond.</summary>
+    /// <summary>What a full bar stands for: the best top values of any car (speed: the sports car's, torque: the muscle car's), a little beyond.</summary>
     public const float FullSpeed = 320f;
-    public const float FullTorque = 560f;
+    public const float FullTorque = 800f;
     public const float FullHandling = 0.36f;
     public const float FullBrake = 3200f;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using OpenLane.Engine;
+using OpenLane.Input;
 using OpenLane.UI;
 
 namespace OpenLane.Ads;
@@ -7,8 +8,9 @@ namespace OpenLane.Ads;
 /// <summary>
 /// An ad on screen: a full-screen canvas above everything, kept across scene loads. An interstitial offers its
 /// close control after <see cref="InterstitialCloseDelay"/> s; a rewarded video counts down
-/// <see cref="RewardedSeconds"/> s with a skip control, and reaching the end earns the reward. Both run in real
-/// time (Update, main thread) and tell the service what the player does.
+/// <see cref="RewardedSeconds"/> s with a skip control, and reaching the end earns the reward. The close control
+/// wears the keyboard's frame, and Enter presses it once it shows. Both run in real time (Update, main thread) and
+/// tell the service what the player does.
 /// </summary>
 public sealed class AdOverlay : Component
 {
@@ -17,6 +19,7 @@ public sealed class AdOverlay : Component
 
     [NotCopied] private AdSystem? _service;
     [NotCopied] private int _shownSeconds = -1;
+    [NotCopied] private long _openedFrame;
 
     public bool Rewarded { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class AdOverlay : Component
         ad._service = service;
         ad.Rewarded = rewarded;
         ad.Placement = placement;
+        ad._openedFrame = GameEngine.RequireCurrent().Clock.FrameCount;
         ad.Build(canvas);
         SceneObject.DontDestroyOnLoad(canvas.Owner);
         return ad;
@@ -74,6 +78,14 @@ public sealed class AdOverlay : Component
     {
         if (Closed)
             return;
+        // Not the Enter that opened the ad (DOUBLE MONEY pressed from the keyboard): it would skip the video at once.
+        if (GameInput.GetButtonDown("Submit") && CloseButton != null && CloseButton.Owner.ActiveSelf &&
+            GameEngine.RequireCurrent().Clock.FrameCount > _openedFrame)
+        {
+            Close();
+            return;
+        }
+
         Elapsed += Time.UnscaledDeltaTime;
         if (!Rewarded)
         {
@@ -129,6 +141,7 @@ public sealed class AdOverlay : Component
         CloseButton = UIBuilder.Button(backdrop, Rewarded ? "SKIP" : "X", Close, new Vector2(-30, -30),
             new Vector2(Rewarded ? 140 : 64, 56), Anchors.TopRight, ButtonKind.Neutral);
         CloseLabel = CloseButton.GetComponentInChildren<Text>();
+        UIBuilder.FocusFrame(CloseButton);
         CloseButton.Owner.SetActive(Rewarded);
     }
 }

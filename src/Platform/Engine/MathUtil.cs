@@ -1,26 +1,40 @@
 namespace OpenLane.Engine;
 
-/// <summary>Small float helpers the game's rules are written in.</summary>
+/// <summary>
+/// Small float helpers the game's rules are written in. Each is total: any input, NaN and infinities included, gives
+/// a result and never an exception, so a bad stored or computed value cannot stop a frame.
+/// </summary>
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+    /// <summary><paramref name="v"/> within 0..1; NaN gives 0.</summary>
+    public static float Clamp01(float v) => Clamp(v, 0f, 1f);
 
-    public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+    /// <summary><paramref name="v"/> within min..max; NaN gives <paramref name="min"/>.</summary>
+    public static float Clamp(float v, float min, float max) =>
+        float.IsNaN(v) ? min : v < min ? min : v > max ? max : v;
 
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
 
-    /// <summary>Linear blend with t clamped to 0..1.</summary>
+    /// <summary>Linear blend with t clamped to 0..1 (a NaN t gives <paramref name="a"/>).</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
+    /// <summary>
+    /// Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>. Toward
+    /// a NaN target, or by a NaN step, it stays; from a NaN it takes the target.
+    /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta)
     {
-        if (MathF.Abs(target - current) <= maxDelta)
+        if (float.IsNaN(current))
             return target;
-        return current + MathF.Sign(target - current) * maxDelta;
+        if (float.IsNaN(target) || float.IsNaN(maxDelta))
+            return current;
+        float gap = target - current;
+        if (current == target || MathF.Abs(gap) <= maxDelta)
+            return target;
+        return current + (gap > 0f ? maxDelta : -maxDelta);
     }
 
     /// <summary>Rotation of <paramref name="degrees"/> about world up; positive turns forward (+z) toward right (+x).</summary>
@@ -37,9 +51,12 @@ public static class MathUtil
         return MathF.Atan2(f.X, f.Z) * Rad2Deg;
     }
 
-    /// <summary>A rotation whose forward is <paramref name="forward"/> and whose up leans toward <paramref name="up"/>.</summary>
+    /// <summary>A rotation whose forward is <paramref name="forward"/> and whose up leans toward <paramref name="up"/>; identity without a forward.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
+        // No direction to look along (zero, NaN or infinite): no turn.
+        if (!(forward.LengthSquared() is > 1e-12f and < float.PositiveInfinity))
+            return Quaternion.Identity;
         Vector3 f = Vector3.Normalize(forward);
         Vector3 r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)

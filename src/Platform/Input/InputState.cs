@@ -3,6 +3,8 @@ namespace OpenLane.Input;
 /// <summary>
 /// The input of the current frame: keys and pointer buttons held, pressed this frame and released this frame,
 /// the pointer position, and named buttons. Read on the main thread after the engine's input phase.
+/// A tap that went down and up inside one frame reads, in that frame only, as held, pressed and released, so it
+/// counts once however short it was.
 /// </summary>
 public sealed class InputState
 {
@@ -28,17 +30,19 @@ public sealed class InputState
         Source.Poll(_current, frame);
     }
 
-    public bool GetKey(Key key) => _current[key];
+    public bool GetKey(Key key) => _current[key] || _current.WasPressed(key);
 
-    public bool GetKeyDown(Key key) => _current[key] && !_previous[key];
+    public bool GetKeyDown(Key key) => _current.WasPressed(key) || _current[key] && !_previous[key];
 
-    public bool GetKeyUp(Key key) => !_current[key] && _previous[key];
+    public bool GetKeyUp(Key key) => !_current[key] && (_previous[key] || _current.WasPressed(key));
 
-    public bool GetPointer(PointerButton button) => _current[button];
+    public bool GetPointer(PointerButton button) => _current[button] || _current.WasPressed(button);
 
-    public bool GetPointerDown(PointerButton button) => _current[button] && !_previous[button];
+    public bool GetPointerDown(PointerButton button) =>
+        _current.WasPressed(button) || _current[button] && !_previous[button];
 
-    public bool GetPointerUp(PointerButton button) => !_current[button] && _previous[button];
+    public bool GetPointerUp(PointerButton button) =>
+        !_current[button] && (_previous[button] || _current.WasPressed(button));
 
     /// <summary>A named button ("Submit", "Cancel") is held.</summary>
     public bool GetButton(string name) => Named(name, ButtonTest.Held);

@@ -8,6 +8,8 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly InputSnapshot _state = new();
     private readonly List<(int Frame, Action<ScriptedInput> Change)> _timeline = new();
+    private readonly List<Key> _keyTaps = new();
+    private readonly List<PointerButton> _buttonTaps = new();
 
     public void Hold(Key key) => _state[key] = true;
 
@@ -16,6 +18,20 @@ public sealed class ScriptedInput : IInputSource
     public void Hold(PointerButton button) => _state[button] = true;
 
     public void Release(PointerButton button) => _state[button] = false;
+
+    /// <summary>The key goes down and up again before the next frame reads it, as a tap shorter than a frame.</summary>
+    public void Tap(Key key)
+    {
+        _state[key] = false;
+        _keyTaps.Add(key);
+    }
+
+    /// <summary>The button goes down and up again before the next frame reads it: an instant click.</summary>
+    public void Tap(PointerButton button)
+    {
+        _state[button] = false;
+        _buttonTaps.Add(button);
+    }
 
     public void MovePointer(Vector2 position) => _state.PointerPosition = position;
 
@@ -37,5 +53,11 @@ public sealed class ScriptedInput : IInputSource
         }
 
         _state.CopyTo(into);
+        foreach (Key k in _keyTaps)
+            into.Press(k);
+        foreach (PointerButton b in _buttonTaps)
+            into.Press(b);
+        _keyTaps.Clear();
+        _buttonTaps.Clear();
     }
 }

@@ -18,11 +18,15 @@ public abstract class Collider : Component
     [NotCopied] internal PhysicsSystem? System;
     [NotCopied] internal BoxColliderShape? Shape;
     [NotCopied] internal Rigidbody? Host; // the body whose Jitter body carries Shape; none when static
-    [NotCopied] internal Jitter2.Dynamics.RigidBody? StaticBody;
+    [NotCopied] internal Jitter2.Dynamics.RigidBody? StaticBody; // carries Shape when static; kept, empty, while off
+    [NotCopied] internal BoxColliderShape? SpareShape; // its shape while out of the world, to be put back
     [NotCopied] internal int SyncedVersion = int.MinValue;
     [NotCopied] internal bool Dirty = true;
     [NotCopied] internal List<Collider>? Inside; // colliders overlapping this trigger, by creation order
     [NotCopied] internal List<Collider>? InsideNext;
+
+    // Room for what usually stands in a trigger at once, made with the trigger, so the first entries cost nothing.
+    internal const int InsideCapacity = 8;
 
     private protected Collider()
     {
@@ -38,11 +42,34 @@ public abstract class Collider : Component
                 return;
             _isTrigger = value;
             Dirty = true;
+            if (value)
+            {
+                Inside ??= new List<Collider>(InsideCapacity);
+                InsideNext ??= new List<Collider>(InsideCapacity);
+            }
         }
     }
 
     /// <summary>The body on this object or the nearest parent that has one; none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner.GetComponentInParent<Rigidbody>(includeInactive: true);
+
+    /// <summary>
+    /// Whether a collider of <paramref name="body"/> is inside this trigger, as the last physics step found. Every
+    /// trigger's overlaps are found before any is reported, so inside that step's trigger callbacks this already
+    /// tells that the body has left, even before this trigger's own exit is reported. False when not a trigger.
+    /// </summary>
+    public bool HasInside(Rigidbody body)
+    {
+        if (Inside == null)
+            return false;
+        foreach (Collider c in Inside)
+        {
+            if (c.Host == body)
+                return true;
+        }
+
+        return false;
+    }
 
     /// <summary>The world axis-aligned box around the collider, from its transform as it is now.</summary>
     public Bounds Bounds
@@ -72,6 +99,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsSystem.Find(Owner)?.Register(this);
 
     protected internal override void OnDisable() => System?.Unregister(this);
+
+    protected internal override void OnDestroy() => PhysicsSystem.Find(Owner)?.Forget(this);
 
     private protected void MarkDirty() => Dirty = true;
 }

@@ -10,11 +10,14 @@ namespace OpenLane.Physics;
 // after, so a callback that moves, adds or removes things cannot disturb the lists being walked.
 public sealed partial class PhysicsSystem
 {
-    private readonly List<ContactPair> _pairs = new();
-    private readonly List<ContactPair> _pairsNext = new();
-    private readonly List<CollisionEvent> _collisionEvents = new();
-    private readonly List<TriggerEvent> _triggerEvents = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for a busy road from the start: a list that grows on the first contact allocates mid-drive.
+    private const int ExpectedEvents = 64;
+
+    private readonly List<ContactPair> _pairs = new(ExpectedEvents);
+    private readonly List<ContactPair> _pairsNext = new(ExpectedEvents);
+    private readonly List<CollisionEvent> _collisionEvents = new(ExpectedEvents);
+    private readonly List<TriggerEvent> _triggerEvents = new(ExpectedEvents);
+    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedEvents);
 
     private void FindTriggerEvents()
     {
@@ -28,8 +31,8 @@ public sealed partial class PhysicsSystem
                 continue;
             }
 
-            t.Inside ??= new List<Collider>();
-            List<Collider> next = t.InsideNext ??= new List<Collider>();
+            t.Inside ??= new List<Collider>(Collider.InsideCapacity);
+            List<Collider> next = t.InsideNext ??= new List<Collider>(Collider.InsideCapacity);
             next.Clear();
             Obb box = t.WorldBox();
             Vector3 e = box.WorldExtents;

@@ -78,15 +78,40 @@ public sealed partial class PhysicsSystem
             c.Host = null;
         }
 
-        if (c.StaticBody != null)
-        {
-            _world!.Remove(c.StaticBody);
-            c.StaticBody = null;
-        }
-
+        // Roadside objects go off and on as the car passes: the shape and the emptied static body wait with the
+        // collider to be used again, since making them anew allocates each time.
+        c.StaticBody?.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         _shapesById.Remove(shape.ShapeId);
         c.Shape = null;
+        c.SpareShape = shape;
         c.Dirty = true;
+    }
+
+    /// <summary>
+    /// Puts a collider enabled with no body above it into the world at once, while its scene is built: one
+    /// switched off before the first step would otherwise make its shape and body, and grow the world's tree,
+    /// in the middle of a drive.
+    /// </summary>
+    private void JoinIfStatic(Collider c)
+    {
+        if (c.AttachedRigidbody == null)
+            SyncCollider(EnsureWorld(), c);
+    }
+
+    /// <summary>Takes a collider's static body out of the world for good: the collider is gone.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.StaticBody != null && c.StaticBody.World == _world && c.Shape == null)
+            _world!.Remove(c.StaticBody);
+        c.StaticBody = null;
+        c.SpareShape = null;
+    }
+
+    private static RigidBody NewStaticBody(World world)
+    {
+        RigidBody body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
     }
 
     private void SyncCollider(World world, Collider c)
@@ -153,10 +178,14 @@ public sealed partial class PhysicsSystem
 
     private void Attach(World world, Collider c, Rigidbody? owner)
     {
-        var shape = new BoxColliderShape(c);
+        BoxColliderShape shape = c.SpareShape is { RigidBody: null } spare ? spare : new BoxColliderShape(c);
+        c.SpareShape = null;
         c.Shape = shape;
         if (owner != null)
         {
+            if (c.StaticBody?.World == world)
+                world.Remove(c.StaticBody);
+            c.StaticBody = null;
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             InsertByCreation(owner.Colliders, c);
             owner.MassDirty = true;
@@ -164,8 +193,7 @@ public sealed partial class PhysicsSystem
         }
         else
         {
-            RigidBody body = world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
+            RigidBody body = c.StaticBody?.World == world ? c.StaticBody : NewStaticBody(world);
             body.Position = c.Transform.Position.ToJitter();
             body.Orientation = c.Transform.Rotation.ToJitter();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);

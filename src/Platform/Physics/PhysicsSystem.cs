@@ -54,6 +54,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
+    /// <summary>Bodies in the physics world itself, static colliders' own included (for tests and diagnostics).</summary>
+    internal int WorldBodyCount => _world?.RigidBodies.Count ?? 0;
+
     /// <summary>
     /// Adds the physics system to <paramref name="engine"/> (once; a second call returns the first) and takes in
     /// every physics component already enabled there.
@@ -133,6 +136,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         collider.System = this;
         collider.Dirty = true;
         InsertByCreation(_colliders, collider);
+        JoinIfStatic(collider);
     }
 
     internal void Unregister(Collider collider)

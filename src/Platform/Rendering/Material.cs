@@ -14,7 +14,8 @@ public sealed class Material
     public const string EmissionKeyword = "_EMISSION";
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    // Made with room for a keyword: a lamp that glows for the first time mid-drive then allocates nothing.
+    private readonly HashSet<string> _keywords = new(1, StringComparer.Ordinal);
     private Color _color = Color.White;
     private Color _emission = Color.Black;
     private bool _unlit;

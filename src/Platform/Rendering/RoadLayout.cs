@@ -14,9 +14,9 @@ public sealed class RoadLayout
     public float LaneWidth { get; set; } = 3.5f;
 
     /// <summary>Width between the two directions, from centre line to centre line.</summary>
-    public float MedianWidth { get; set; } = 0.6f;
+    public float MedianWidth { get; set; } = 0.45f;
 
-    public float ShoulderWidth { get; set; } = 1.2f;
+    public float ShoulderWidth { get; set; } = 0.5f;
 
     public float VergeWidth { get; set; } = 8f;
 

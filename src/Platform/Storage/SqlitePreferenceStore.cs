@@ -6,55 +6,46 @@ namespace OpenLane.Storage;
 /// <summary>
 /// The saved preferences in a SQLite file. The host opens it once at start-up with <see cref="OpenOrRecover"/> and
 /// disposes it at exit; the game calls it on the main thread. Reads are served from a copy loaded at open, so a key
-/// read every frame costs a dictionary look-up; each write is its own committed transaction, on disk before the
-/// call returns, and only then seen by reads. A write the disk refuses throws <see cref="SqliteException"/> and
-/// leaves the value as it was.
+/// read every frame costs a dictionary look-up. Each write is its own committed transaction, on disk before the
+/// call returns, and only then seen by reads; a block of <see cref="CachedPreferenceStore.Atomically"/> is one
+/// transaction. A write the disk refuses throws <see cref="SqliteException"/> and leaves the values as they were.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore
+public sealed class SqlitePreferenceStore : CachedPreferenceStore
 {
-    // The lock costs little uncontended and keeps a stray call from another thread from tearing the cache.
-    private readonly Lock _gate = new();
-    private readonly Dictionary<string, object> _values;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
     private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
-    private bool _disposed;
+    private readonly SqliteCommand _putBack;
+    private readonly SqliteCommand _settle;
+    private SqliteTransaction? _transaction;
 
     private SqlitePreferenceStore(string filePath, SqliteConnection connection, Dictionary<string, object> values)
+        : base(values)
     {
         FilePath = filePath;
         _connection = connection;
-        _values = values;
-
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
+        _upsert = Command(
             "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value", "$key", "$type", "$value");
+        _delete = Command("DELETE FROM prefs WHERE key = $key", "$key");
+        _deleteAll = Command("DELETE FROM prefs; DELETE FROM put_backs");
+        // The first preview of a key keeps what it replaced; later previews leave that alone.
+        _putBack = Command("INSERT OR IGNORE INTO put_backs (key, type, value) VALUES ($key, $type, $value)",
+            "$key", "$type", "$value");
+        _settle = Command("DELETE FROM put_backs WHERE key = $key", "$key");
     }
 
     /// <summary>The full path of the database file.</summary>
     public string FilePath { get; }
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/> for the game, whatever state the file is in. A file that cannot be
-    /// read (not a database, damaged, another layout) is moved aside under a dated name and an empty store is
-    /// started in its place; where the folder cannot be written at all, the game gets a store in memory. Both are
-    /// reported as errors on the console and in the log. Never throws for the state of the disk.
+    /// Opens the store at <paramref name="path"/> for the game, whatever state the file is in, and never throws for
+    /// it. Only a file that is not a readable database of this game (not a database, damaged, another program's)
+    /// is moved aside, under a dated name, and an empty store started in its place; rows that cannot be read are
+    /// dropped one by one. A store of a newer layout is left exactly as it is and the game runs on an empty store
+    /// in memory; one that cannot be written is read into a store in memory. Each of these is reported on the
+    /// console and in the log, and the store returned says why nothing will be saved.
     /// </summary>
     public static IPreferenceStore OpenOrRecover(string path, TimeProvider? clock = null)
     {
@@ -74,19 +65,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Log.Info($"Preferences loaded from {full} ({store.Count} keys)");
             return store;
         }
+        catch (NewerLayoutException e)
+        {
+            return LeftAsItIs(full, e.Message);
+        }
         catch (Exception e) when (PreferenceDatabase.IsUnreadable(e))
         {
             return StartAfresh(full, PreferenceDatabase.Reason(e), clock ?? TimeProvider.System);
         }
         catch (Exception e) when (IsEnvironmentFailure(e))
         {
-            return InMemory(full, PreferenceDatabase.Reason(e));
+            return ReadOnly(full, PreferenceDatabase.Reason(e));
         }
     }
 
     /// <summary>
     /// Opens or creates the store at <paramref name="path"/> (and its folder). Throws <see cref="SqliteException"/>
-    /// or <see cref="InvalidDataException"/> for a file it cannot use, and I/O exceptions for the folder.
+    /// or <see cref="InvalidDataException"/> for a file it cannot use, and I/O exceptions for one it cannot write.
     /// </summary>
     public static SqlitePreferenceStore Open(string path)
     {
@@ -96,136 +91,96 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return new SqlitePreferenceStore(full, connection, values);
     }
 
-    /// <summary>How many keys the store holds.</summary>
-    public int Count
+    protected override void SaveValue(string key, object value) =>
+        Run(_upsert, key, PreferenceDatabase.TypeOf(value), PreferenceDatabase.Bind(value));
+
+    protected override void SaveDelete(string key) => Run(_delete, key);
+
+    protected override void SaveDeleteAll() => Run(_deleteAll);
+
+    protected override void SavePutBack(string key, object? value) =>
+        Run(_putBack, key, value == null ? DBNull.Value : PreferenceDatabase.TypeOf(value),
+            value == null ? DBNull.Value : PreferenceDatabase.Bind(value));
+
+    protected override void SaveSettled(string key) => Run(_settle, key);
+
+    protected override void SaveBegin(int level)
     {
-        get
+        if (level == 0)
+            _transaction = _connection.BeginTransaction();
+        else
+            _transaction!.Save(Savepoint(level));
+    }
+
+    protected override void SaveCommit(int level)
+    {
+        if (level > 0)
         {
-            lock (_gate)
+            _transaction!.Release(Savepoint(level));
+            return;
+        }
+
+        _transaction!.Commit();
+        _transaction.Dispose();
+        _transaction = null;
+    }
+
+    protected override void SaveRollback(int level)
+    {
+        try
+        {
+            if (level > 0)
             {
-                ObjectDisposedException.ThrowIf(_disposed, this);
-                return _values.Count;
+                _transaction!.Rollback(Savepoint(level));
+                _transaction.Release(Savepoint(level));
+                return;
             }
-        }
-    }
 
-    public bool HasKey(string key)
-    {
-        lock (_gate)
+            _transaction?.Rollback();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            return _values.ContainsKey(key);
+            // A failed commit may have ended the transaction already; SQLite has dropped its writes either way.
         }
-    }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (_gate)
+        if (level == 0)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            return _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+            _transaction?.Dispose();
+            _transaction = null;
         }
     }
 
-    public float GetFloat(string key, float defaultValue = 0f)
+    protected override void Close()
     {
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            return _values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
-        }
+        _transaction?.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        _putBack.Dispose();
+        _settle.Dispose();
+        // Closing the last connection checkpoints the log into the file and removes the -wal and -shm files.
+        _connection.Dispose();
     }
 
-    public string GetString(string key, string defaultValue = "")
+    private static string Savepoint(int level) => "block" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private SqliteCommand Command(string sql, params string[] parameters)
     {
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            return _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
-        }
+        SqliteCommand command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (string name in parameters)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        return command;
     }
 
-    public void SetInt(string key, int value) => Write(key, PreferenceDatabase.IntType, (long)value, value);
-
-    // SQLite cannot hold a NaN as REAL, so NaN is saved as NULL and read back as float.NaN (its payload bits are
-    // not kept; nothing in the game uses them). Every other float widens to double exactly, so it comes back equal.
-    public void SetFloat(string key, float value) =>
-        Write(key, PreferenceDatabase.FloatType, float.IsNaN(value) ? DBNull.Value : (double)value, value);
-
-    public void SetString(string key, string value)
+    // Outside a block the statement is its own transaction, committed when it returns.
+    private void Run(SqliteCommand command, params object[] values)
     {
-        value ??= "";
-        StoredText.Require(value, nameof(value));
-        Write(key, PreferenceDatabase.StringType, value, value);
+        for (int i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i];
+        command.Transaction = _transaction;
+        command.ExecuteNonQuery();
     }
-
-    public void DeleteKey(string key)
-    {
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            // The cache holds every row, so a key it lacks is not on disk either.
-            if (!_values.ContainsKey(key))
-                return;
-            _deleteKey.Value = key;
-            _delete.ExecuteNonQuery();
-            _values.Remove(key);
-        }
-    }
-
-    public void DeleteAll()
-    {
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _deleteAll.ExecuteNonQuery();
-            _values.Clear();
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            if (_disposed)
-                return;
-            _disposed = true;
-            _upsert.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            // Closing the last connection checkpoints the log into the file and removes the -wal and -shm files.
-            _connection.Dispose();
-        }
-    }
-
-    private void Write(string key, string type, object stored, object cached)
-    {
-        StoredText.Require(key, nameof(key));
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            // Code that sets an unchanged value every frame must not cost a disk flush every frame.
-            if (_values.TryGetValue(key, out object? old) && IsSame(old, cached))
-                return;
-
-            _upsertKey.Value = key;
-            _upsertType.Value = type;
-            _upsertValue.Value = stored;
-            // Outside an explicit transaction the statement is its own transaction, committed when it returns.
-            _upsert.ExecuteNonQuery();
-            _values[key] = cached;
-        }
-    }
-
-    // Floats by their bits, so that 0 and -0 differ and NaN equals NaN.
-    private static bool IsSame(object old, object value) => (old, value) switch
-    {
-        (int a, int b) => a == b,
-        (float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b)
-            || (float.IsNaN(a) && float.IsNaN(b)),
-        (string a, string b) => string.Equals(a, b, StringComparison.Ordinal),
-        _ => false,
-    };
 
     private static bool IsEnvironmentFailure(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException;
@@ -242,32 +197,54 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return InMemory(path, $"{reason}; moving it aside failed too: {e.Message}");
         }
 
-        Report($"Saved preferences at {path} could not be read ({reason}); moved aside to {aside}; " +
+        PreferenceDatabase.Report($"Saved preferences at {path} could not be read ({reason}); moved aside to {aside}; " +
             "starting with empty preferences.");
         try
         {
             return Open(path);
         }
-        catch (Exception e) when (PreferenceDatabase.IsUnreadable(e) || IsEnvironmentFailure(e))
+        catch (Exception e) when (PreferenceDatabase.IsUnreadable(e) || IsEnvironmentFailure(e) ||
+                                  e is NewerLayoutException)
         {
             return InMemory(path, PreferenceDatabase.Reason(e));
         }
     }
 
+    // The player's progress is still shown: read it, and keep this session's changes in memory.
+    private static IPreferenceStore ReadOnly(string path, string reason)
+    {
+        if (!File.Exists(path))
+            return InMemory(path, reason);
+        Dictionary<string, object> values;
+        try
+        {
+            values = PreferenceDatabase.ReadOnly(path);
+        }
+        catch (NewerLayoutException e)
+        {
+            return LeftAsItIs(path, e.Message);
+        }
+        catch (Exception e) when (PreferenceDatabase.IsUnreadable(e) || IsEnvironmentFailure(e))
+        {
+            return InMemory(path, $"{reason}; reading it failed too: {PreferenceDatabase.Reason(e)}");
+        }
+
+        PreferenceDatabase.Report($"Saved preferences at {path} cannot be written ({reason}); loaded {values.Count} " +
+            "keys read-only: nothing new will be saved this session.");
+        return new MemoryPreferenceStore(values, NotSaved.ReadOnly);
+    }
+
+    private static MemoryPreferenceStore LeftAsItIs(string path, string reason)
+    {
+        PreferenceDatabase.Report($"Saved preferences at {path} are from a newer version of the game ({reason}); " +
+            "they are left as they are, and this session runs on preferences in memory: nothing will be saved.");
+        return new MemoryPreferenceStore(null, NotSaved.NewerGame);
+    }
+
     private static MemoryPreferenceStore InMemory(string path, string reason)
     {
-        Report($"Saved preferences at {path} cannot be used ({reason}); starting with preferences in memory only: " +
-            "nothing will be saved this session.");
-        return new MemoryPreferenceStore();
+        PreferenceDatabase.Report($"Saved preferences at {path} cannot be used ({reason}); starting with preferences " +
+            "in memory only: nothing will be saved this session.");
+        return new MemoryPreferenceStore(null, NotSaved.Unusable);
     }
-
-    // The player must see this even when the log is not echoing to the console.
-    private static void Report(string message)
-    {
-        Log.Error(message);
-        if (!Log.ConsoleEnabled)
-            Console.Error.WriteLine(message);
-    }
-
-
 }

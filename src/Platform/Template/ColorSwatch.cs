@@ -7,8 +7,9 @@ namespace OpenLane.Template;
 
 /// <summary>
 /// One colour control of the paint panel. A click previews its colour on the shown car's <see cref="CarPaint"/>.
-/// Every frame it hides its own buy mark when the colour is bought for the shown car (root + "BodyColor" + the
-/// colour's text) and shows its ring while the car wears its colour. Main thread.
+/// Every frame it hides its own buy mark when the colour needs no purchase on the shown car (bought for it, under
+/// root + "BodyColor" + the colour's text, or the car's factory colour) and shows its ring while the car wears
+/// its colour. Main thread.
 /// </summary>
 public sealed class ColorSwatch : Component
 {
@@ -22,6 +23,7 @@ public sealed class ColorSwatch : Component
 
     [NotCopied] private CarPaint? _paint;
     [NotCopied] private string? _boughtKey;
+    [NotCopied] private bool _factory;
 
     /// <summary>The key that records this colour as bought for the car whose keys start with <paramref name="root"/>.</summary>
     public static string BoughtKey(string root, Color c) => root + CarCustomization.BodyColorKey + c.ToString();
@@ -63,8 +65,13 @@ public sealed class ColorSwatch : Component
         CarPaint? paint = FindPaint();
         if (paint == null)
             return;
-        _boughtKey ??= BoughtKey(paint.KeyPrefix, color);
-        SetActive(buyMark, !Prefs.HasKey(_boughtKey));
+        if (_boughtKey == null)
+        {
+            _boughtKey = BoughtKey(paint.KeyPrefix, color);
+            _factory = paint.IsFactoryColor(color);
+        }
+
+        SetActive(buyMark, !_factory && !Prefs.HasKey(_boughtKey));
         bool wearing = paint.BodyMaterial is { } m && Near(m.Color, color);
         if (selectedRing != null && selectedRing.GetComponent<Image>() is { } ring)
             ring.Color = wearing ? UIStyle.TextColor : Color.Clear;

@@ -6,17 +6,24 @@ namespace OpenLane.Template;
 
 /// <summary>
 /// The information pop-up of the menu and the garage. <see cref="Show"/> opens one of its panels: kind 0 (not
-/// enough money) shows the title as its text; any other kind shows the title over the text. While a panel shows,
-/// further requests are ignored; 3 s of game time after a shown request the panels close. Main thread.
+/// enough money) shows the title as its text, with the request's text (how much more to earn) under it; any
+/// other kind shows the title over the text. Money in either shows with thousands separators. While a panel
+/// shows, further requests are ignored; 3 s of game time after a shown request the panels close. Main thread.
 /// </summary>
 public sealed class InfoPopup : Component
 {
     public const int NotEnoughMoney = 0;
+
+    /// <summary>A kind that shows its title over its text.</summary>
+    public const int Information = 1;
     public const float ShowSeconds = 3f;
 
     public SceneObject? MoneyPanel { get; set; }
 
     public Text? MoneyText { get; set; }
+
+    /// <summary>The line under <see cref="MoneyText"/>: the request's text.</summary>
+    public Text? MoneyDetail { get; set; }
 
     public SceneObject? InfoPanel { get; set; }
 
@@ -45,13 +52,16 @@ public sealed class InfoPopup : Component
         UIRect root = UIBuilder.Rect(canvas, "Info Popup", Anchors.Stretch);
         InfoPopup popup = root.Owner.AddComponent<InfoPopup>();
 
-        Image money = UIBuilder.Panel(root, Anchors.Top, UIStyle.PanelColor, new Vector2(0, -18), new Vector2(520, 76),
+        Image money = UIBuilder.Panel(root, Anchors.Top, UIStyle.PanelColor, new Vector2(0, -18), new Vector2(680, 96),
             name: "Not Enough Money");
-        Image coin = UIBuilder.Panel(money, Anchors.Left, UIStyle.DangerColor, new Vector2(22, 0), new Vector2(48, 48), 24f,
+        Image coin = UIBuilder.Panel(money, Anchors.Left, UIStyle.DangerColor, new Vector2(22, 0), new Vector2(52, 52), 26f,
             "Coin", shadow: false);
-        UIBuilder.Label(coin, "$", 28f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        UIBuilder.Label(coin, "$", 30f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         popup.MoneyText = UIBuilder.Label(money, "", UIStyle.HeadingSize, TextAnchor.MiddleLeft, UIStyle.TextColor,
-            FontStyle.Bold, Anchors.Stretch, new Vector2(50, 0), new Vector2(-130, 0));
+            FontStyle.Bold, Anchors.TopStrip, new Vector2(46, -12), new Vector2(-140, 40), "Title");
+        popup.MoneyDetail = UIBuilder.Label(money, "", UIStyle.SmallSize, TextAnchor.MiddleLeft, UIStyle.MutedTextColor,
+            FontStyle.Normal, Anchors.TopStrip, new Vector2(46, -54), new Vector2(-140, 28), "Text");
+        popup.MoneyDetail.GroupDigits = true;
         popup.MoneyPanel = money.Owner;
         money.Owner.SetActive(false);
 
@@ -61,6 +71,7 @@ public sealed class InfoPopup : Component
             FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -34), new Vector2(-40, 44));
         popup.InfoText = UIBuilder.Label(info, "", UIStyle.BodySize, TextAnchor.MiddleCenter, UIStyle.TextColor,
             FontStyle.Normal, Anchors.Stretch, new Vector2(0, -20), new Vector2(-40, -60));
+        popup.InfoText.GroupDigits = true;
         popup.InfoPanel = info.Owner;
         info.Owner.SetActive(false);
         return popup;
@@ -79,6 +90,8 @@ public sealed class InfoPopup : Component
         {
             if (MoneyText != null)
                 MoneyText.text = LastTitle;
+            if (MoneyDetail != null)
+                MoneyDetail.text = LastText;
             MoneyPanel?.SetActive(true);
         }
         else

@@ -35,6 +35,12 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
     [NotCopied] internal float CruiseSpeed;
     [NotCopied] internal float ChangeProgress = 1f;
     [NotCopied] internal float WreckedFor;
+    [NotCopied] internal float LineOffset;
+    [NotCopied] internal float SwayAmplitude;
+    [NotCopied] internal float SwayRate;
+    [NotCopied] internal float SwayPhase;
+    [NotCopied] internal int OrderSlot = -1; // its place in the lane order of Lane, and of FromLane while changing
+    [NotCopied] internal int FromOrderSlot = -1;
     [NotCopied] private bool _lightsOn;
     [NotCopied] private bool _lightsKnown;
     [NotCopied] private float _spin;
@@ -47,6 +53,9 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
 
     /// <summary>The lane it drives in (or is changing into), as an index of the manager's lane list.</summary>
     public int LaneIndex => Lane;
+
+    /// <summary>How far off its lane's centre the car keeps its own line (m, + toward +x), before its sway.</summary>
+    public float LaneLine => LineOffset;
 
     public bool ChangingLane => ChangeProgress < 1f;
 
@@ -64,6 +73,7 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
         FromLane = Lane;
         Lane = target;
         ChangeProgress = 0f;
+        Manager.LaneChangeStarted();
     }
 
     /// <summary>Runs after the physics step in which something started touching this car.</summary>

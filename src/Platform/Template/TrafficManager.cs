@@ -10,7 +10,7 @@ namespace OpenLane.Template;
 /// them while the run is live; the lanes at x &lt;= 0 drive toward -z on a two-way road. Main thread.
 /// </summary>
 [ExecutionOrder(-10)]
-public sealed class TrafficManager : Component
+public sealed partial class TrafficManager : Component
 {
     /// <summary>Lane centres (x, metres), left to right.</summary>
     public float[] Lanes = [-5.25f, -1.75f, 1.75f, 5.25f];
@@ -35,6 +35,17 @@ public sealed class TrafficManager : Component
     /// <summary>Seconds a lane change takes.</summary>
     public float LaneChangeTime = 2.2f;
 
+    /// <summary>Width of a lane (m): how far a car may keep off its lane's centre.</summary>
+    public float LaneWidth = 3.5f;
+
+    /// <summary>Room a car always leaves between its side and the lane's edge (m).</summary>
+    public float LaneEdgeMargin = 0.35f;
+
+    /// <summary>How far a car sways about its own line (m), and the range of seconds a sway takes.</summary>
+    public float Sway = 0.15f;
+    public float MinSwayPeriod = 7f;
+    public float MaxSwayPeriod = 13f;
+
     /// <summary>Seconds a car knocked loose stays before it is recycled.</summary>
     public float WreckTime = 8f;
 
@@ -55,6 +66,7 @@ public sealed class TrafficManager : Component
     private const float ClearBehind = 120f;
     private const float ClearAhead = 30f;
 
+    /// <summary>The cars on the road: the pool but for those parked.</summary>
     public IReadOnlyList<TrafficCar> Cars => _cars;
 
     /// <summary>True while traffic moves: no run state found, or the run is live.</summary>
@@ -82,14 +94,21 @@ public sealed class TrafficManager : Component
             car.Manager = this;
             car.Owner.Name = template.Name + " " + i;
             _cars.Add(car);
+            _meanLength += car.Length / count;
         }
+
+        _order.Reset(_cars);
+        KeepLivePool();
     }
 
     protected internal override void OnDestroy()
     {
         foreach (TrafficCar car in _cars)
             SceneObject.Destroy(car.Owner);
+        foreach (TrafficCar car in _parked)
+            SceneObject.Destroy(car.Owner);
         _cars.Clear();
+        _parked.Clear();
     }
 
     protected internal override void FixedUpdate()
@@ -97,6 +116,8 @@ public sealed class TrafficManager : Component
         float dt = EngineClock.FixedStep;
         FindRunState(dt);
         float playerZ = PlayerPosition().Z;
+        KeepLivePool();
+        _order.Refresh(Lanes.Length, force: true);
         if (!_placed)
         {
             PlaceAll(playerZ);
@@ -158,8 +179,11 @@ public sealed class TrafficManager : Component
         return -1;
     }
 
-    /// <summary>Puts a car of the pool in a lane at <paramref name="z"/>, cruising at <paramref name="cruiseKmh"/>; the pool is then not spread out by itself.</summary>
-    public void Place(TrafficCar car, int lane, float z, float cruiseKmh)
+    /// <summary>
+    /// Puts a car of the pool in a lane at <paramref name="z"/>, cruising at <paramref name="cruiseKmh"/>, keeping
+    /// <paramref name="line"/> metres off the lane's centre without swaying; the pool is then not spread out by itself.
+    /// </summary>
+    public void Place(TrafficCar car, int lane, float z, float cruiseKmh, float line = 0f)
     {
         _placed = true;
         car.Lane = lane;
@@ -170,6 +194,9 @@ public sealed class TrafficManager : Component
         car.Z = z;
         car.CruiseSpeed = cruiseKmh / 3.6f;
         car.Speed = car.CruiseSpeed;
+        car.LineOffset = line;
+        car.SwayAmplitude = 0f;
+        car.X = LaneX(car, Lanes[lane]);
         Teleport(car);
     }
 
@@ -178,22 +205,7 @@ public sealed class TrafficManager : Component
         // The nearest thing ahead in the car's path: another traffic car or the player.
         float gap = float.PositiveInfinity;
         float leaderSpeed = 0f;
-        for (int j = 0; j < _cars.Count; j++)
-        {
-            TrafficCar other = _cars[j];
-            if (other == car || other.Wrecked)
-                continue;
-            float ahead = (other.Z - car.Z) * car.Direction;
-            if (ahead <= 0f || MathF.Abs(other.X - car.X) > (car.Width + other.Width) * 0.5f + 0.4f &&
-                !SharesLane(car, other))
-                continue;
-            float g = ahead - (car.Length + other.Length) * 0.5f;
-            if (g < gap)
-            {
-                gap = g;
-                leaderSpeed = other.Direction == car.Direction ? other.Speed : 0f;
-            }
-        }
+        FindLeader(car, ref gap, ref leaderSpeed);
 
         Transform? player = PlayerTransform();
         if (player != null)
@@ -228,16 +240,7 @@ public sealed class TrafficManager : Component
         car.Speed = MathF.Max(0f, v + accel * dt);
         car.Z += car.Speed * car.Direction * dt;
 
-        float lateral = 0f;
-        if (car.ChangingLane)
-        {
-            car.ChangeProgress = MathF.Min(1f, car.ChangeProgress + dt / MathF.Max(0.1f, LaneChangeTime));
-            float t = car.ChangeProgress;
-            float eased = t * t * (3f - 2f * t);
-            float x = Lanes[car.FromLane] + (Lanes[car.Lane] - Lanes[car.FromLane]) * eased;
-            lateral = (x - car.X) / dt;
-            car.X = x;
-        }
+        float lateral = KeepLane(car, dt);
 
         Rigidbody? rb = car.Body;
         Vector3 position = new(car.X, 0f, car.Z);
@@ -254,6 +257,41 @@ public sealed class TrafficManager : Component
             car.Transform.SetPositionAndRotation(position, rotation);
         }
     }
+
+    // Moves the car along its own line in its lane (eased across while changing lanes); its sideways speed.
+    private float KeepLane(TrafficCar car, float dt)
+    {
+        float centre = Lanes[car.Lane];
+        if (car.ChangingLane)
+        {
+            car.ChangeProgress = MathF.Min(1f, car.ChangeProgress + dt / MathF.Max(0.1f, LaneChangeTime));
+            float t = car.ChangeProgress;
+            float eased = t * t * (3f - 2f * t);
+            centre = Lanes[car.FromLane] + (Lanes[car.Lane] - Lanes[car.FromLane]) * eased;
+        }
+
+        car.SwayPhase = (car.SwayPhase + car.SwayRate * dt) % MathF.Tau;
+        float x = LaneX(car, centre);
+        float lateral = (x - car.X) / dt;
+        car.X = x;
+        return lateral;
+    }
+
+    // Drivers keep their own line, some toward one edge of the lane, some toward the other, never closer to it
+    // than the margin: a car centred in the next lane is never touched, one riding the line between is.
+    private void PickLine(TrafficCar car)
+    {
+        float room = MathF.Max(0f, (LaneWidth - car.Width) * 0.5f - LaneEdgeMargin);
+        car.SwayAmplitude = MathF.Min(Sway, room);
+        float reach = room - car.SwayAmplitude;
+        car.LineOffset = Rand.Range(-reach, reach);
+        car.SwayRate = MathF.Tau / Rand.Range(MinSwayPeriod, MaxSwayPeriod);
+        car.SwayPhase = Rand.Range(0f, MathF.Tau);
+        car.X = LaneX(car, Lanes[car.Lane]);
+    }
+
+    private static float LaneX(TrafficCar car, float laneCentre) =>
+        laneCentre + car.LineOffset + car.SwayAmplitude * MathF.Sin(car.SwayPhase);
 
     private static bool SharesLane(TrafficCar a, TrafficCar b) =>
         a.Lane == b.Lane || a.ChangingLane && a.FromLane == b.Lane || b.ChangingLane && b.FromLane == a.Lane;
@@ -311,6 +349,7 @@ public sealed class TrafficManager : Component
             car.Z = z;
             car.CruiseSpeed = Rand.Range(MinSpeed, MaxSpeed) / 3.6f;
             car.Speed = car.CruiseSpeed;
+            PickLine(car);
             Teleport(car);
             return true;
         }
@@ -320,9 +359,15 @@ public sealed class TrafficManager : Component
 
     private bool LaneFree(int lane, float z, float halfRoom, TrafficCar self)
     {
-        for (int j = 0; j < _cars.Count; j++)
+        _order.Refresh(Lanes.Length);
+        List<TrafficCar>? cars = _order.Lane(lane);
+        if (cars == null)
+            return true;
+        float reach = halfRoom + _order.LongestCar * 0.5f;
+        int first = TrafficLaneOrder.FirstFrom(cars, z, reach);
+        for (int j = first; j < cars.Count && !TrafficLaneOrder.Beyond(cars[j].Z, z, reach); j++)
         {
-            TrafficCar other = _cars[j];
+            TrafficCar other = cars[j];
             if (other == self || other.Wrecked)
                 continue;
             bool inLane = other.Lane == lane || other.ChangingLane && other.FromLane == lane;
@@ -333,8 +378,9 @@ public sealed class TrafficManager : Component
         return true;
     }
 
-    private static void Teleport(TrafficCar car)
+    private void Teleport(TrafficCar car)
     {
+        _order.MarkStale();
         Vector3 position = new(car.X, 0f, car.Z);
         car.Transform.SetPositionAndRotation(position, MathUtil.YawDegrees(car.Direction > 0 ? 0f : 180f));
         if (car.Body != null)

@@ -22,6 +22,12 @@ public sealed class VolumeOptions : Component
 
     [NotCopied] private bool _bound;
 
+    /// <summary>The stored master volume; the default where none, or no finite number, is stored.</summary>
+    public static float StoredMaster => Prefs.GetFiniteFloat(MasterKey, DefaultMaster);
+
+    /// <summary>The stored music volume; the default where none, or no finite number, is stored.</summary>
+    public static float StoredMusic => Prefs.GetFiniteFloat(MusicKey, DefaultMusic);
+
     /// <summary>Stores and applies the master volume.</summary>
     public void SetMaster(float volume)
     {
@@ -45,8 +51,8 @@ public sealed class VolumeOptions : Component
             musicSlider?.onValueChanged.AddListener(SetMusic);
         }
 
-        masterSlider?.SetValueWithoutNotify(Prefs.GetFloat(MasterKey, DefaultMaster));
-        musicSlider?.SetValueWithoutNotify(Prefs.GetFloat(MusicKey, DefaultMusic));
+        masterSlider?.SetValueWithoutNotify(StoredMaster);
+        musicSlider?.SetValueWithoutNotify(StoredMusic);
     }
 
     protected internal override void Start() => ApplyMusic();
@@ -55,6 +61,6 @@ public sealed class VolumeOptions : Component
     {
         AudioSource? music = SceneObject.FindObjectOfType<IMenuSoundtrackSource>()?.MenuSoundtrack;
         if (music.Alive())
-            music!.Volume = Prefs.GetFloat(MusicKey, DefaultMusic);
+            music!.Volume = StoredMusic;
     }
 }

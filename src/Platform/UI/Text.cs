@@ -6,7 +6,8 @@ namespace OpenLane.UI;
 /// A text label: a string laid out in its rectangle at a font size, wrapped at word breaks and at line breaks,
 /// aligned by <see cref="Alignment"/>. Its mesh is one quad per visible glyph (bottom-left, top-left, top-right,
 /// bottom-right; the quad is the glyph's cell: its advance wide and the font size high) and is rebuilt only when
-/// the text, size, style, alignment, colour or rectangle changes. Mesh effects may recolour the quads.
+/// the text, size, style, alignment, colour or rectangle changes. Mesh effects may recolour the quads. A label of
+/// money (<see cref="GroupDigits"/>) shows its whole numbers with thousands separators.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -14,6 +15,8 @@ public sealed class Text : Graphic
     [NotCopied] private readonly List<float> _lineWidths = new();
     [NotCopied] private readonly List<int> _lineStarts = new();
     private string _text = "";
+    private string _shown = "";
+    private bool _groupDigits;
     private float _fontSize = 24f;
     private FontStyle _style;
     private TextAnchor _alignment = TextAnchor.MiddleCenter;
@@ -30,9 +33,30 @@ public sealed class Text : Graphic
             if (_text == value)
                 return;
             _text = value;
+            _shown = _groupDigits ? MoneyFormat.Group(value) : value;
             SetVerticesDirty();
         }
     }
+
+    /// <summary>
+    /// Shows every whole number of the text with thousands separators (15000 as 15,000), as money and prices are
+    /// shown. <see cref="text"/> keeps what was written, so whatever reads the label back reads plain digits.
+    /// </summary>
+    public bool GroupDigits
+    {
+        get => _groupDigits;
+        set
+        {
+            if (_groupDigits == value)
+                return;
+            _groupDigits = value;
+            _shown = value ? MoneyFormat.Group(_text) : _text;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The string laid out: <see cref="text"/>, with its numbers grouped when <see cref="GroupDigits"/> is set.</summary>
+    public string ShownText => _shown;
 
     /// <summary>Font size in canvas units (the height of a glyph cell).</summary>
     public float FontSize
@@ -109,7 +133,7 @@ public sealed class Text : Graphic
         for (int line = 0; line < _lineStarts.Count; line++)
         {
             int start = _lineStarts[line];
-            int end = line + 1 < _lineStarts.Count ? _lineStarts[line + 1] : _text.Length;
+            int end = line + 1 < _lineStarts.Count ? _lineStarts[line + 1] : _shown.Length;
             float width = _lineWidths[line];
             float x = column switch
             {
@@ -121,7 +145,7 @@ public sealed class Text : Graphic
             float cellBottom = cellTop - _fontSize;
             for (int i = start; i < end; i++)
             {
-                char ch = _text[i];
+                char ch = _shown[i];
                 if (ch == '\n' || ch == '\r')
                     continue;
                 int cp = ch;
@@ -140,7 +164,7 @@ public sealed class Text : Graphic
     // Fills the line starts and widths; a line's trailing spaces do not count toward its width.
     private void BreakLines(ITextMeasurer m, float maxWidth)
     {
-        string s = _text;
+        string s = _shown;
         if (s.Length == 0)
             return;
         int lineStart = 0;
@@ -199,14 +223,14 @@ public sealed class Text : Graphic
     {
         float w = 0f;
         for (int i = from; i < to; i++)
-            w += m.Advance(_text[i], _fontSize, _style);
+            w += m.Advance(_shown[i], _fontSize, _style);
         return w;
     }
 
     private float TrimmedWidth(ITextMeasurer m, int from, int to, float width)
     {
-        for (int i = to - 1; i >= from && (_text[i] == ' ' || _text[i] == '\r'); i--)
-            width -= _text[i] == ' ' ? m.Advance(' ', _fontSize, _style) : 0f;
+        for (int i = to - 1; i >= from && (_shown[i] == ' ' || _shown[i] == '\r'); i--)
+            width -= _shown[i] == ' ' ? m.Advance(' ', _fontSize, _style) : 0f;
         return width;
     }
 }

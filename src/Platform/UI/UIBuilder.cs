@@ -178,6 +178,28 @@ public static class UIBuilder
         return t;
     }
 
+    /// <summary>
+    /// The keyboard's highlight: a plain white frame just outside its parent, with a dark edge so that it shows on a
+    /// light control too. It takes no pointer; moved under another control it frames that one.
+    /// </summary>
+    public static UIRect FocusFrame(Component parent, string name = "Keyboard Highlight")
+    {
+        UIRect frame = Child(parent, name);
+        frame.Fill(-6f);
+        FrameBars(frame, new Color(0.02f, 0.03f, 0.05f, 0.9f), 6f, -2f);
+        FrameBars(frame, UIStyle.TextColor, 4f, 0f);
+        return frame;
+    }
+
+    // Four bars of the given width along a rectangle's edges, moved outward by <paramref name="outset"/>.
+    private static void FrameBars(UIRect frame, Color color, float width, float outset)
+    {
+        Image(frame, Anchors.TopStrip, color, new Vector2(0, -outset), new Vector2(-2 * outset, width), "Top");
+        Image(frame, Anchors.BottomStrip, color, new Vector2(0, outset), new Vector2(-2 * outset, width), "Bottom");
+        Image(frame, new Anchors(0, 0, 0, 1), color, new Vector2(outset, 0), new Vector2(width, -2 * outset), "Left");
+        Image(frame, new Anchors(1, 0, 1, 1), color, new Vector2(-outset, 0), new Vector2(width, -2 * outset), "Right");
+    }
+
     private static UIRect Child(Component parent, string name)
     {
         var o = new SceneObject(name);

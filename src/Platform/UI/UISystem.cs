@@ -13,7 +13,7 @@ public sealed class UISystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _scratch = new();
-    private readonly List<Component> _handlers = new();
+    private readonly Stack<List<Component>> _handlerLists = new();
     private readonly PointerEventData _data = new();
     private SceneObject? _hovered;
     private SceneObject? _pressed;
@@ -92,6 +92,25 @@ public sealed class UISystem : EngineSystem
         }
 
         return null;
+    }
+
+    /// <summary>The object that a pointer going down at a window pixel would reach (the handler of the top-most hit), or none.</summary>
+    public SceneObject? PointerTargetAt(Vector2 screen)
+    {
+        Graphic? hit = Raycast(screen);
+        return hit == null ? null : HandlerObject(hit.Owner);
+    }
+
+    /// <summary>
+    /// Clicks <paramref name="target"/> as the pointer would, for a key that presses a control: its click handlers
+    /// hear it (its click sound plays; a button that is not interactable ignores it).
+    /// </summary>
+    public void Click(SceneObject target)
+    {
+        SceneObject? press = _data.PointerPress, current = _data.PointerCurrent;
+        _data.PointerPress = _data.PointerCurrent = target;
+        Send<IPointerClickHandler>(target, static (h, d) => h.OnPointerClick(d));
+        (_data.PointerPress, _data.PointerCurrent) = (press, current);
     }
 
     public override void AfterInput()
@@ -175,19 +194,25 @@ public sealed class UISystem : EngineSystem
         return null;
     }
 
+    // Every handler that is on the object, enabled and active when the notification begins hears it, even when an
+    // earlier one hides the object or disables it (a button whose click closes its own screen still clicks). The
+    // handlers are gathered first, in a list of their own: a handler may add or remove components, or send
+    // another notification.
     private void Send<T>(SceneObject o, Action<T, PointerEventData> call) where T : class
     {
-        // A copy of the component list: a handler may add or remove components.
-        _handlers.Clear();
-        o.GetComponents(_handlers);
-        for (int i = 0; i < _handlers.Count; i++)
+        List<Component> handlers = _handlerLists.Count > 0 ? _handlerLists.Pop() : new List<Component>();
+        o.GetComponents(handlers);
+        handlers.RemoveAll(static c => c is not T || !c.IsAlive || !c.Enabled || !c.Owner.ActiveInHierarchy);
+        try
         {
-            Component c = _handlers[i];
-            if (c is T handler && c.IsAlive && c.Enabled && c.Owner.ActiveInHierarchy)
-                call(handler, _data);
+            for (int i = 0; i < handlers.Count; i++)
+                call((handlers[i] as T)!, _data);
         }
-
-        _handlers.Clear();
+        finally
+        {
+            handlers.Clear();
+            _handlerLists.Push(handlers);
+        }
     }
 
     // Insertion sort: a handful of canvases, nearly always in order already, and no allocation.

@@ -7,11 +7,12 @@ namespace OpenLane.Vehicle;
 /// <summary>
 /// Drives the car it sits on without a player, for benchmarks and end-to-end runs: keeps to a lane, holds the
 /// throttle, passes slower traffic through a free lane (ray casts on the traffic layer) and brakes for a car it
-/// cannot get round. Writes the controller's inputs every frame, before the controller's input step; while
-/// enabled the controller reads no keyboard.
+/// cannot get round. Asked to, it passes close enough for near misses and overtakes through the oncoming lane of
+/// a two-way road. Writes the controller's inputs every frame, before the controller's input step; while enabled
+/// the controller reads no keyboard.
 /// </summary>
 [ExecutionOrder(-30)]
-public sealed class Autopilot : Component
+public sealed partial class Autopilot : Component
 {
     /// <summary>The lane centre to keep to; NaN: the rightmost lane of the road.</summary>
     public float LaneX = float.NaN;
@@ -50,6 +51,9 @@ public sealed class Autopilot : Component
         if (_car != null)
             _car.ExternalInput = true;
         _targetX = float.IsNaN(LaneX) ? RightmostLane() : LaneX;
+        _halfWidth = (GetComponent<BoxCollider>()?.Size.X ?? 1.8f) * 0.5f;
+        _passing = null;
+        _overtaking = null;
     }
 
     protected internal override void OnDisable()
@@ -71,12 +75,19 @@ public sealed class Autopilot : Component
         float reach = MathF.Max(45f, speed * 3f);
 
         _laneHold -= Time.DeltaTime;
-        float blocked = Clearance(_targetX, position, reach, out float leaderSpeed);
+        float blocked = Clearance(_targetX, position, reach, out float leaderSpeed, out TrafficCar? leader);
         float throttle = car.Speed < CruiseSpeed ? 1f : 0f;
         float brake = 0f;
         float targetBefore = _targetX;
-        bool settled = MathF.Abs(position.X - _targetX) < 0.6f;
-        if (blocked < reach)
+        float aim = _targetX + PassShift(position, speed);
+        bool settled = MathF.Abs(position.X - aim) < 0.6f;
+        if (_overtaking != null)
+        {
+            brake = OvertakeStep(position, speed);
+            throttle = brake > 0f ? 0f : throttle;
+            Braked = brake > 0f;
+        }
+        else if (blocked < reach)
         {
             float needed = Needed(speed, leaderSpeed);
             // A new lane only from a settled one: never across two lanes at once.
@@ -86,6 +97,10 @@ public sealed class Autopilot : Component
                 _fromX = _targetX;
                 _targetX = best;
                 _laneHold = 2.5f;
+            }
+            else if (settled && leader != null && blocked < needed + speed * 0.5f && PullOut(position, speed, leader))
+            {
+                // Out into the oncoming lane to get round it.
             }
             else if (!settled && blocked < needed && !float.IsNaN(_fromX) &&
                      Clearance(_fromX, position, reach, out float back) > Needed(speed, back) + 5f)
@@ -131,7 +146,7 @@ public sealed class Autopilot : Component
 
         if (_targetX != targetBefore)
             LaneChanges++;
-        car.SteerInput = Steer(car, position);
+        car.SteerInput = Steer(car, position, _targetX == targetBefore ? aim : _targetX);
         car.ThrottleInput = throttle;
         car.BrakeInput = brake;
         car.HandbrakeInput = 0f;
@@ -140,10 +155,10 @@ public sealed class Autopilot : Component
 
     // Lane keeping through a heading: the wanted sideways speed closes the lane error, and the heading that
     // gives it is what the car is asked to hold.
-    private float Steer(CarController car, Vector3 position)
+    private float Steer(CarController car, Vector3 position, float targetX)
     {
         float speed = MathF.Max(3f, car.Speed / 3.6f);
-        float error = _targetX - position.X;
+        float error = targetX - position.X;
         Vector3 velocity = car.Body?.Velocity ?? Vector3.Zero;
         float wantedSide = MathUtil.Clamp(error * 0.9f, -5f, 5f);
         // Damp with the sideways speed already there so the car settles instead of weaving.
@@ -207,10 +222,15 @@ public sealed class Autopilot : Component
     // Distance to the nearest traffic car ahead in the lane at x (reach when none), and that car's speed along z.
     private static float Clearance(float laneX, Vector3 position, float reach) => Clearance(laneX, position, reach, out _);
 
-    private static float Clearance(float laneX, Vector3 position, float reach, out float leaderSpeed)
+    private static float Clearance(float laneX, Vector3 position, float reach, out float leaderSpeed) =>
+        Clearance(laneX, position, reach, out leaderSpeed, out _);
+
+    private static float Clearance(float laneX, Vector3 position, float reach, out float leaderSpeed,
+        out TrafficCar? leader)
     {
         float nearest = reach;
         leaderSpeed = 0f;
+        leader = null;
         for (int i = -1; i <= 1; i++)
         {
             var origin = new Vector3(laneX + i * 0.75f, 0.8f, position.Z + 2.6f);
@@ -223,6 +243,7 @@ public sealed class Autopilot : Component
                 leaderSpeed = traffic != null && !traffic.Wrecked
                     ? traffic.Speed * traffic.Direction
                     : hit.Rigidbody?.Velocity.Z ?? 0f;
+                leader = traffic;
             }
         }
 

@@ -34,6 +34,9 @@ public sealed class CarBlueprint
     // Stats.
     public float Mass { get; init; } = 1450f;
     public float MaxEngineTorque { get; init; } = 300f;
+
+    /// <summary>Rev limit; the gearbox shifts up at 90 % of it and down below 43 %.</summary>
+    public float MaxRpm { get; init; } = 7000f;
     public float MaxSpeed { get; init; } = 220f;
     public float BrakeTorque { get; init; } = 2000f;
     public float SteerHelper { get; init; } = 0.1f;

@@ -45,9 +45,8 @@ public sealed partial class CarController
         if (_modeSource is Component source && !source.IsAlive)
             _modeSource = null;
 
-        if (_freeRoam)
-            _steerInput += CounterSteer();
-        else
+        _steerInput += CounterSteer();
+        if (!_freeRoam)
             _steerInput = HeadingSteer(_steerInput, SteerAngle, Transform.Rotation, Direction);
 
         if (!UseNOS)
@@ -84,6 +83,7 @@ public sealed partial class CarController
             _handbrakeInput = MathF.Max(GameInput.GetKey(Key.Space) ? 1f : 0f, OnScreenCarInput.Handbrake);
             _boostInput = MathF.Max(GameInput.GetKey(Key.LeftShift) ? 1f : 0f, OnScreenCarInput.Boost);
             highBeams = GameInput.GetKey(Key.H) || OnScreenCarInput.HighBeams;
+            _steerInput *= SpeedSensitiveSteer();
         }
         else
         {
@@ -99,10 +99,27 @@ public sealed partial class CarController
         }
     }
 
-    // Steers into a slide of the rear axle, a little, so free roam forgives a late correction.
+    // Share of the player's steering kept outside free roam: where a full input's heading would carry the car
+    // sideways faster than SteerSideSpeed, the input is narrowed to the heading that does, so a tap at 200 km/h
+    // nudges the car within its lane and a held key changes one lane, as at 60 km/h. With the handbrake held the
+    // heading may open up to HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose
+    // lock already narrows with speed.
+    private float SpeedSensitiveSteer()
+    {
+        float speed = _forwardSpeed;
+        if (_freeRoam || SteerAngle <= 0f || speed <= SteerSideSpeed)
+            return 1f;
+        float keep = MathF.Asin(SteerSideSpeed / speed) * MathUtil.Rad2Deg / SteerAngle;
+        if (_handbrakeInput > 0.01f)
+            keep = MathF.Max(keep, HandbrakeSlideHeading / SteerAngle * _handbrakeInput);
+        return MathF.Min(1f, keep);
+    }
+
+    // Steers into a slide of the rear axle, a little, so the car forgives a late correction. Not while the
+    // handbrake is held: that slide is asked for, and the tail is caught once the handbrake is let go.
     private float CounterSteer()
     {
-        if (Direction < 0 || _forwardSpeed < 3f)
+        if (Direction < 0 || _forwardSpeed < 3f || _handbrakeInput > 0.01f)
             return 0f;
         float lockDegrees = MathF.Max(1f, CurrentSteerLock());
         return MathUtil.Clamp(CounterSteering * _rearSlipDegrees / lockDegrees, -0.5f, 0.5f);

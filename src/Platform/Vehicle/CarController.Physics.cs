@@ -36,6 +36,7 @@ public sealed partial class CarController
     [NotCopied] private Vector3 _comLocal;
     [NotCopied] private float _engineBrakeTorque;
     [NotCopied] private float _driveSlip;
+    [NotCopied] private float _rearGrip = 1f;
 
     /// <summary>Front wheels' lock in degrees at the given speed (km/h): it narrows as the car goes faster.</summary>
     public float CurrentSteerLock(float speedKmh) =>
@@ -214,11 +215,15 @@ public sealed partial class CarController
         return torque * ratio * FinalDrive * DrivelineEfficiency * Direction / driven;
     }
 
-    /// <summary>Engine torque in N·m at <paramref name="rpm"/> with the throttle wide open.</summary>
+    /// <summary>
+    /// Engine torque in N·m at <paramref name="rpm"/> with the throttle wide open: rising to the peak by 40 % of
+    /// the rev range, flat to 75 %, and down to 80 % of the peak at the limiter, so the power keeps building to the
+    /// top of the range, where the gearbox keeps it.
+    /// </summary>
     public float EngineTorqueAt(float rpm)
     {
         float x = MathUtil.Clamp01(rpm / MaxRpm);
-        float shape = x < 0.55f ? 0.72f + 0.28f * x / 0.55f : 1f - 0.3f * (x - 0.55f) / 0.45f;
+        float shape = x < 0.4f ? 0.75f + 0.25f * x / 0.4f : x <= 0.75f ? 1f : 1f - 0.2f * (x - 0.75f) / 0.25f;
         return MaxEngineTorque * shape;
     }
 

@@ -17,6 +17,11 @@ public sealed partial class CarController
         _driveSlip = 0f;
         float rearSlip = 0f;
         int rears = 0;
+        // The rear lets go at once when the handbrake is pulled and grips again over a moment after it is let
+        // off, so the car comes out of a slide without snapping back the other way.
+        float gripTarget = _handbrakeInput > 0.01f ? HandbrakeGrip : 1f;
+        float gripRate = gripTarget < _rearGrip ? 10f : (1f - HandbrakeGrip) / MathF.Max(0.05f, HandbrakeGripRecovery);
+        _rearGrip = MathUtil.MoveTowards(_rearGrip, gripTarget, gripRate * dt);
         float steerRad = _steerDegrees * MathUtil.Deg2Rad;
         Quaternion rotation = Transform.Rotation;
         Vector3 bodyForward = Transform.Forward;
@@ -76,7 +81,7 @@ public sealed partial class CarController
             // Across the wheel: a slip-angle curve, rising to its peak and falling off a little past it.
             float peak = MathF.Max(0.5f, _front[i] ? FrontPeakSlip : RearPeakSlip) * MathUtil.Deg2Rad;
             float slipAngle = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
-            float fy = -grip * (handbrake ? HandbrakeGrip : 1f) * SlipCurve(slipAngle / peak);
+            float fy = -grip * (_front[i] ? 1f : _rearGrip) * SlipCurve(slipAngle / peak);
             float latCap = StaticGripShare * massShare * MathF.Abs(vLat) / dt;
             if (MathF.Abs(fy) > latCap)
                 fy = -MathF.Sign(vLat) * latCap;
@@ -175,7 +180,8 @@ public sealed partial class CarController
     }
 
     // Pulls the yaw rate toward what the front wheels ask for (zero when they point straight), by the
-    // helper's strength: it damps spins and wobbles without taking the turn away.
+    // helper's strength: it damps spins and wobbles without taking the turn away. While the rear slides it lets
+    // the car turn faster, but keeps its strength, so a handbrake at speed swings the tail out without a spin.
     private void SteerHelper(Rigidbody body, Vector3 up, float speedKmh)
     {
         if (SteerHelperAngularVelStrength <= 0f || GroundedWheels < 3)
@@ -183,9 +189,11 @@ public sealed partial class CarController
         Vector3 angular = body.AngularVelocity;
         float yaw = Vector3.Dot(angular, up);
         float target = _forwardSpeed * MathF.Tan(_steerDegrees * MathUtil.Deg2Rad) / _wheelbase;
-        float reach = TyreGrip * Gravity * 1.05f / MathF.Max(1f, speedKmh / 3.6f);
+        float slide = HandbrakeGrip < 1f ? MathUtil.Clamp01((1f - _rearGrip) / (1f - HandbrakeGrip)) : 0f;
+        float reach = TyreGrip * Gravity * 1.05f / MathF.Max(1f, speedKmh / 3.6f) *
+                      MathUtil.Lerp(1f, HandbrakeYawReach, slide);
         target = MathUtil.Clamp(target, -reach, reach);
-        float strength = MathUtil.Clamp01(SteerHelperAngularVelStrength * (_handbrakeInput > 0.01f ? 0.15f : 1f));
+        float strength = MathUtil.Clamp01(SteerHelperAngularVelStrength);
         body.AngularVelocity = angular + up * ((target - yaw) * strength);
     }
 

@@ -51,7 +51,10 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>How fast keyboard steering moves toward full lock, per second.</summary>
     public float SteeringSensitivity = 4f;
 
-    /// <summary>Share of the rear slip angle that is steered against in free roam.</summary>
+    /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
+    public float SteerSideSpeed = 4.5f;
+
+    /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
     public float CounterSteering = 0.25f;
 
     // Tyres and body.
@@ -64,6 +67,15 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
 
     /// <summary>Rear cornering grip left while the handbrake is held.</summary>
     public float HandbrakeGrip = 0.45f;
+
+    /// <summary>Heading (degrees) a full steering input may ask for outside free roam while the handbrake is held.</summary>
+    public float HandbrakeSlideHeading = 12f;
+
+    /// <summary>Seconds the rear tyres take to grip fully again after the handbrake is let off.</summary>
+    public float HandbrakeGripRecovery = 0.4f;
+
+    /// <summary>How many times the turn rate the tyres' grip allows the steering helper lets the car reach while the rear slides.</summary>
+    public float HandbrakeYawReach = 1.5f;
 
     public float RollingResistance = 0.015f;
 
@@ -103,6 +115,11 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     public float DeformRadius = 0.8f;
     public float MaxDeformation = 0.22f;
 
+    // Crash sound.
+    /// <summary>Collision impulse (N·s) from which a hit is heard, and the one at which it is at its loudest.</summary>
+    public float CrashSoundThreshold = 1500f;
+    public float CrashSoundFull = 30000f;
+
     // Parts of the car, set by the car's builder.
     /// <summary>Front left, front right, rear left, rear right (any order works: the front are those ahead of the root).</summary>
     public WheelCollider[] WheelColliders = [];
@@ -137,6 +154,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     [NotCopied] private AudioSource? _skidSound;
     [NotCopied] private AudioSource? _nosSound;
     [NotCopied] private AudioSource? _startSound;
+    [NotCopied] private AudioSource? _crashSound;
 
     private bool _canControl = true;
     private bool _engineRunning = true;
@@ -279,6 +297,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
         _skidSound = Sound("SkidSound", SoundBank.TyreScreech, loop: true, 2f, 80f, 0f);
         _nosSound = Sound("NosSound", SoundBank.Nos, loop: true, 2f, 80f, 0.8f);
         _startSound = Sound("EngineStartSound", SoundBank.EngineStart, loop: false, 2f, 100f, 1f);
+        _crashSound = Sound("CrashSound", SoundBank.Crash, loop: false, 3f, 150f, 1f);
         _lightsDirty = true;
     }
 
@@ -290,6 +309,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
         _shiftTimer = 0f;
         _steerInput = _throttleInput = _brakeInput = _handbrakeInput = _boostInput = 0f;
         _keyboardSteer = 0f;
+        _rearGrip = 1f;
         NosFiring = false;
         _lightsDirty = true;
 

@@ -33,7 +33,7 @@ public static class CarCustomization
             if (Prefs.HasKey(root + BodyColorKey))
                 m.Color = ColorWriter.Load(root + BodyColorKey, m.Color);
             if (Prefs.HasKey(root + MetallicKey))
-                m.SetFloat(Material.Metallic, Prefs.GetFloat(root + MetallicKey, m.GetFloat(Material.Metallic)));
+                m.SetFloat(Material.Metallic, Prefs.GetFiniteFloat(root + MetallicKey, m.GetFloat(Material.Metallic)));
         }
 
         int wheel = Prefs.GetInt(root + WheelKey, -1);

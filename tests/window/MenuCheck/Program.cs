@@ -64,6 +64,8 @@ public static class Program
         Shot("05-locked-car");
         Expect("the last car is not owned: its buy control shows", menu.buyCarButton!.ActiveInHierarchy);
         Expect("buying it without the money shows the pop-up", InfoPopup.Find()?.IsShowing == true);
+        Expect("the pop-up says how much more to earn, grouped",
+            InfoPopup.Find()?.MoneyDetail?.ShownText == "You have to earn 40,000 more money to buy this vehicle");
         Key(Input.Key.Right);
         Expect("the right arrow key browses on, round to the first car", menu.carIndex == 0);
         Click("Garage");
@@ -76,6 +78,8 @@ public static class Program
         Shot("07-garage-wheels");
         Expect("a wheel is bought and fitted", CurrencyStore.GetCurrency() == 15500 &&
                                                Prefs.GetInt(menu.currentCar!.Owner.Name + "Wheel", -1) == 0);
+        Expect("the fitted wheel offers no FIT", SceneObject.FindObjectsOfType<Button>().All(b => b.Owner.Name != "Fit" ||
+            b.Owner.Transform.Parent!.Owner.Name != "Steel Row"));
         Click("NEON Tab");
         Click("Neon 2");
         Shot("08-garage-neon");

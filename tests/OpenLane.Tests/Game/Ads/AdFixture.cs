@@ -66,9 +66,30 @@ internal sealed class AdFixture : IDisposable
         F.RunFrames(1);
     }
 
+    /// <summary>Shows a rewarded video through its host and skips it at once: a show whose reward is still unclaimed.</summary>
+    public void SkippedShow()
+    {
+        if (!Service.IsLoaded(AdType.RewardedVideo))
+            WaitForAds();
+        Rewarded.ShowRewardedAD();
+        Service.Overlay!.Close();
+        Deliver();
+    }
+
     /// <summary>The finished notification, as the service delivers it: from a thread that is not the main one.</summary>
     public void FinishedFromAnotherThread() =>
         Task.Run(() => Rewarded.OnRewardedVideoFinished(1, "reward")).Wait(TimeSpan.FromSeconds(5));
+
+    /// <summary>Queues <paramref name="count"/> finished notifications on pool threads and returns before they run.</summary>
+    public Task FinishedOnPoolThreads(int count)
+    {
+        Ad_Rewarded host = Rewarded;
+        return Task.WhenAll(Enumerable.Range(0, count).Select(_ => Task.Run(() => host.OnRewardedVideoFinished(1, "reward"))));
+    }
+
+    /// <summary>Waits for notifications queued with <see cref="FinishedOnPoolThreads"/>.</summary>
+    public static void WaitFor(IEnumerable<Task> notifications) =>
+        Assert.True(Task.WhenAll(notifications).Wait(TimeSpan.FromSeconds(10)));
 
     public void Dispose()
     {

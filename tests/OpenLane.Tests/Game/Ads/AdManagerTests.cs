@@ -39,15 +39,70 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_control_is_offered_only_for_money_to_double_and_not_again_after_a_reward()
+    {
+        _ads.LoadDrive();
+        _ads.ShowMoney(0);
+        Assert.False(_ads.DoubleButton!.ActiveSelf);
+        _ads.ShowMoney(250); // a later end of the run that paid
+        Assert.True(_ads.DoubleButton.ActiveSelf);
+
+        _ads.SkippedShow();
+        _ads.FinishedFromAnotherThread();
+        _ads.F.RunFrames(1);
+        Assert.False(_ads.DoubleButton.ActiveSelf);
+        _ads.ShowMoney(400);
+        Assert.False(_ads.DoubleButton.ActiveSelf);
+    }
+
+    [Fact]
     public void Two_finished_notifications_before_a_frame_give_one_reward()
     {
         _ads.LoadDrive();
         _ads.ShowMoney(300);
+        _ads.SkippedShow();
         _ads.FinishedFromAnotherThread();
         _ads.FinishedFromAnotherThread();
         _ads.F.RunFrames(10);
         Assert.Equal(300, CurrencyStore.GetCurrency());
         Assert.Equal(600, _ads.Money!.Target);
+    }
+
+    [Fact]
+    public void Each_show_pays_once_however_many_finished_notifications_arrive_from_pool_threads_while_frames_run()
+    {
+        AD_Manager manager = _ads.LoadDrive();
+        _ads.ShowMoney(1200);
+        Prefs.SetInt(CurrencyStore.CurrencyKey, 5000);
+
+        // Notifications with no show open pay nothing.
+        _ads.FinishedFromAnotherThread();
+        _ads.F.RunFrames(2);
+        Assert.Equal(5000, CurrencyStore.GetCurrency());
+
+        for (int show = 0; show < 2; show++)
+        {
+            _ads.WaitForAds();
+            manager.ShowRewardedAD();
+            _ads.F.RunSeconds(AdOverlay.RewardedSeconds + 0.1); // watched: the service says finished itself
+            // A thousand repeats in ten waves, each queued on pool threads while the next frame runs, so they land
+            // before, during and after the frame that pays.
+            var waves = new List<Task>();
+            for (int wave = 0; wave < 10; wave++)
+            {
+                waves.Add(_ads.FinishedOnPoolThreads(100));
+                _ads.F.RunFrames(1);
+            }
+
+            AdFixture.WaitFor(waves);
+            _ads.Service.Overlay!.Close();
+            _ads.Deliver();
+            _ads.F.RunFrames(5);
+        }
+
+        Assert.Equal(5000 + 1200 + 2400, CurrencyStore.GetCurrency());
+        Assert.Equal(4800, _ads.Money!.Target);
+        Assert.False(_ads.Rewarded.videoFinished);
     }
 
     [Fact]
@@ -70,6 +125,7 @@ public sealed class AdManagerTests : IDisposable
     public void Without_a_loaded_video_the_control_asks_in_vain_and_stays()
     {
         AD_Manager manager = _ads.LoadDrive();
+        _ads.ShowMoney(500);
         manager.ShowRewardedAD();
         manager.ShowAD();
         Assert.Null(_ads.Service.Overlay);
@@ -81,7 +137,7 @@ public sealed class AdManagerTests : IDisposable
     public void After_a_reward_interstitials_are_held_back_until_the_next_controller_starts()
     {
         AD_Manager manager = _ads.LoadDrive();
-        _ads.WaitForAds();
+        _ads.SkippedShow();
         _ads.FinishedFromAnotherThread();
         _ads.F.RunFrames(1);
         manager.ShowAD();
@@ -92,6 +148,7 @@ public sealed class AdManagerTests : IDisposable
         _ads.F.RunFrames(1);
         _ads.Interstitial.ShowAD();
         Assert.Null(_ads.Service.Overlay);
+        _ads.SkippedShow();
         _ads.FinishedFromAnotherThread();
         _ads.F.RunFrames(3);
         Assert.True(_ads.Rewarded.videoFinished);
@@ -132,6 +189,7 @@ public sealed class AdManagerTests : IDisposable
         _ads.LoadDrive();
         _ads.Manager!.money = null;
         _ads.Manager.doubleButton = null;
+        _ads.SkippedShow();
         _ads.FinishedFromAnotherThread();
         _ads.F.RunFrames(1);
         Assert.False(_ads.Rewarded.videoFinished);

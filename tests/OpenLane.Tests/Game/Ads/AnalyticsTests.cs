@@ -78,12 +78,16 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_and_upgrades_report_the_text_their_control_passes_even_an_empty_one()
+    public void Buttons_and_upgrades_report_the_text_their_control_passes_even_an_empty_or_missing_one()
     {
         _analytics.ButtonPressed("");
         _analytics.UpgradeBought("Engine 3");
-        var events = Events();
+        _analytics.ButtonPressed(null);
+        _analytics.UpgradeBought(null);
+        var events = Events(); // each with its one "message"
         Assert.Equal(("Button_Pressed", ""), (events[0].Event, events[0].Message.GetString()));
         Assert.Equal(("Upgrade_Bought", "Engine 3"), (events[1].Event, events[1].Message.GetString()));
+        Assert.Equal(("Button_Pressed", ""), (events[2].Event, events[2].Message.GetString()));
+        Assert.Equal(("Upgrade_Bought", ""), (events[3].Event, events[3].Message.GetString()));
     }
 }

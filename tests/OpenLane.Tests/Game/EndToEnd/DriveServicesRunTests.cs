@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Game.Scenes;
+using OpenLane.Rendering;
 using OpenLane.Services.World;
 using OpenLane.UI;
 
@@ -42,7 +43,7 @@ public sealed class DriveServicesRunTests
         Assert.True(run.Car.EngineRunning);
 
         // Back onto the road, then off it through the lake's opening.
-        Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, layBy.Z + 70f), 10f, 15), driver.Where);
+        Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, layBy.Z + 40f), 10f, 15), driver.Where);
         Assert.True(driver.DriveTo(new Vector3(5.5f, 0f, HighwayVerge.LakeOpening - 10f), 16f, 40), driver.Where);
         UnderwaterEffects water = SceneObject.FindObjectOfType<UnderwaterEffects>()!;
         Assert.True(driver.DriveTo(new Vector3(24f, 0f, HighwayVerge.LakeOpening + 35f), 12f, 10, until: () => water.EffectsOn),
@@ -61,12 +62,46 @@ public sealed class DriveServicesRunTests
         Assert.True(run.RunUntil(() => run.Car.Transform.Position.X < 9f, 1.5), driver.Where);
         Assert.InRange(spawns.fade.Color.A, 0.95f, 1f); // moved behind an all but opaque screen
         Vector3 back = run.Car.Transform.Position;
-        Assert.Equal(5.55f, back.X, 2); // the outer lane, nearest to the lake
+        Assert.Equal(new RoadLayout().LaneCentre(1), back.X, 2); // the outer lane, nearest to the lake
         Assert.Equal(0f, back.Z % HighwaySpawnZones.PointSpacing, 2);
         Assert.True(run.Car.Transform.Forward.Z > 0.99f);
         run.Engine.RunFrames(2);
         Assert.False(water.EffectsOn);
         Assert.True(run.RunUntil(() => !fade.ActiveSelf, 1.5));
+    }
+
+    // In the far zone first, then at rest where the two overlap: the far zone's timer fades, and the respawn lifts
+    // the car out of both zones in one step, which must cancel the near zone's later timer too.
+    [Fact]
+    public void A_car_that_comes_to_rest_where_the_lake_s_two_zones_overlap_is_put_back_once()
+    {
+        using var run = new DriveRun(mode: 4, autopilot: false);
+        run.RunSeconds(4.1);
+        run.TakeWheel();
+        float middle = HighwayVerge.LakeOpening + HighwayVerge.OpeningLength * 0.5f;
+        SceneObject fade = SceneObject.FindObjectOfType<Spawn_Manager>()!.fade!.Owner;
+        UnderwaterEffects water = SceneObject.FindObjectOfType<UnderwaterEffects>()!;
+        int fades = 0;
+        bool shown = false;
+        for (int i = 0; i < 60 * 14; i++)
+        {
+            if (i is 0 or 200)
+            {
+                // The second move goes along the water at the car's depth, so it never leaves the far zone.
+                Vector3 at = run.Car.Transform.Position;
+                run.Car.Transform.Position = i == 0 ? new Vector3(28f, 0.5f, middle + 25f) : at with { Z = middle };
+                run.Car.Body!.Velocity = Vector3.Zero;
+            }
+
+            run.Engine.Frame(1.0 / 60.0);
+            if (fade.ActiveSelf && !shown)
+                fades++;
+            shown = fade.ActiveSelf;
+        }
+
+        Assert.Equal(1, fades);
+        Assert.False(water.EffectsOn);
+        Assert.True(run.Car.Transform.Position.X < 9f, $"car at {run.Car.Transform.Position}");
     }
 
     /// <summary>Steers the player's car to points by heading, holding a speed, in whole frames.</summary>

@@ -46,7 +46,7 @@ public sealed class DriveLooksTests
     }
 
     [Fact]
-    public void A_car_with_nothing_stored_drives_as_built_in_the_default_paint_without_NOS()
+    public void A_car_with_nothing_stored_drives_as_built_in_its_factory_paint_without_NOS()
     {
         using var race = new RaceFixture(storedCar: 0);
         OnScreenDriveControls controls = OnScreenDriveControls.Create(UIBuilder.Canvas(), () => { });
@@ -55,7 +55,7 @@ public sealed class DriveLooksTests
         CarController car = race.Car;
         race.F.RunFrames(1);
         Assert.False(controls.Nos!.Owner.ActiveSelf); // a control that would do nothing
-        Assert.Equal(GameSettings.Instance.DefaultBodyColor, car.PaintRenderer!.Material.Color);
+        Assert.Equal(CarTemplates.CompactBlueprint.Paint, car.PaintRenderer!.Material.Color);
         Assert.Equal(CarTemplates.CompactBlueprint.MaxEngineTorque, car.MaxEngineTorque, 3);
         Assert.False(car.UseNOS);
         Assert.All(car.GetComponent<VX_VehicleUpgrade_NeonManager>()!.neon, n => Assert.False(n.Owner.ActiveSelf));

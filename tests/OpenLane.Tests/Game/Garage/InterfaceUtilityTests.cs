@@ -43,6 +43,18 @@ public sealed class InterfaceUtilityTests : IDisposable
     }
 
     [Fact]
+    public void A_click_that_hides_its_own_button_still_plays_the_click()
+    {
+        MainCamera();
+        UIRect screen = UIBuilder.Rect(_ui.Canvas, "Screen", Anchors.Stretch);
+        Button play = UIBuilder.Button(screen, "PLAY", () => screen.Owner.SetActive(false), default, new Vector2(200, 80));
+        VX_UIButtonSound sound = play.Owner.AddComponent<VX_UIButtonSound>();
+        _ui.Click(640, 360);
+        Assert.False(screen.Owner.ActiveSelf);
+        Assert.True(sound.clickSound?.IsPlaying);
+    }
+
+    [Fact]
     public void A_toggle_clicks_too_and_without_a_main_camera_nothing_sounds()
     {
         Toggle toggle = UIBuilder.Toggle(_ui.Canvas, "Music", false, null, default);

@@ -3,6 +3,7 @@ using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
+using OpenLane.Input;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Tests.Platform.Storage;
@@ -93,5 +94,53 @@ public sealed class MenuSceneTests : IDisposable
             ("Mode_Selected", "1"), ("Map_Selected", "Highway"),
         ], events);
         Assert.Equal(500, CurrencyStore.GetCurrency());
+    }
+
+    [Fact]
+    public void The_key_hint_names_the_nos_key_only_for_a_car_with_nos()
+    {
+        CarController car = VX_MainMenuHandler.Instance!.currentCar!;
+        Text hint = SceneObject.FindObjectOfType<ControlsHint>()!.label!;
+        _f.RunFrames(1);
+        Assert.False(car.UseNOS);
+        Assert.DoesNotContain("NOS", hint.text);
+        car.UseNOS = true;
+        _f.RunFrames(1);
+        Assert.Contains("Shift NOS", hint.text);
+    }
+
+    [Fact]
+    public void Taps_of_the_arrows_and_enter_alone_go_from_play_to_a_run_on_the_chosen_car_mode_and_map()
+    {
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        UINavigation keys = SceneObject.FindObjectOfType<UINavigation>()!;
+        void Tap(Key key)
+        {
+            _f.Input.Tap(key);
+            _f.RunFrames(3);
+        }
+
+        _f.RunFrames(3);
+        Assert.Equal("PLAY Button", keys.Selected?.Owner.Name);
+        Assert.Same(keys.Selected!.Transform, keys.Highlight!.Transform.Parent);
+        Tap(Key.Enter);
+        Assert.True(menu.carSelectionMenu!.ActiveSelf);
+        Assert.Equal("Select Car", keys.Selected?.Owner.Name);
+        Tap(Key.Right);
+        Assert.Equal(1, menu.carIndex);
+        Tap(Key.Left);
+        Assert.Equal(0, menu.carIndex);
+        Tap(Key.Enter);
+        Assert.True(menu.modsSelectionMenu!.ActiveSelf);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Assert.Equal("TIME ATTACK Card", keys.Selected?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.Equal(2, Prefs.GetInt(VX_MainMenuHandler.SelectedModeKey, -1));
+        Tap(Key.Right);
+        Tap(Key.KeypadEnter);
+        Assert.Equal(HighwayScene.NightName, Prefs.GetString("SelectedScene"));
+        Assert.True(menu.loadingScreen!.ActiveSelf);
+        Assert.Equal(0, Prefs.GetInt("SelectedPlayerCarIndex", -1));
     }
 }

@@ -1,3 +1,4 @@
+using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Rendering;
@@ -28,6 +29,25 @@ public sealed class MenuTests
         Assert.NotNull(m.Menu.mainMenuSoundtrack);
         Assert.True(m.Menu.mainMenuSoundtrack!.Loop && m.Menu.mainMenuSoundtrack.IgnoreListenerPause);
         Assert.Equal(0.35f, m.Menu.mainMenuSoundtrack.Volume, 5);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Stored_floats_that_are_no_number_give_the_defaults(float stored)
+    {
+        string metallicKey = GarageFixture.Template(0).Name + "(Clone)" + CarCustomization.MetallicKey;
+        using var m = new MenuFixture(store: () =>
+        {
+            Prefs.SetFloat("MasterVolume", stored);
+            Prefs.SetFloat("MusicVolume", stored);
+            Prefs.SetFloat(metallicKey, stored);
+        });
+        m.G.F.RunFrames(2);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(0.35f, m.Menu.mainMenuSoundtrack!.Volume);
+        Assert.True(float.IsFinite(m.Menu.createdCars[0]!.GetComponentInChildren<CarPaint>()!.BodyMaterial!
+            .GetFloat(Material.Metallic)));
     }
 
     [Fact]
@@ -154,6 +174,17 @@ public sealed class MenuTests
         Assert.Equal(95, m.Menu.curr);
         Assert.Equal("95", m.Menu.currency!.text);
         Assert.Equal(1, m.Menu.lerp);
+    }
+
+    [Fact]
+    public void The_money_label_is_written_every_frame_even_when_the_amount_holds()
+    {
+        using var m = new MenuFixture(store: () => Prefs.SetInt("Currency", 250));
+        m.G.F.RunFrames(1);
+        Assert.Equal("250", m.Menu.currency!.text);
+        m.Menu.currency.text = "written elsewhere";
+        m.G.F.RunFrames(1);
+        Assert.Equal("250", m.Menu.currency.text);
     }
 
     [Fact]

@@ -47,9 +47,9 @@ public sealed class PaintTests : IDisposable
     }
 
     [Fact]
-    public void A_car_is_painted_its_stored_colour_or_the_default()
+    public void A_car_is_painted_its_stored_colour_or_its_factory_colour()
     {
-        Assert.Equal(GameSettings.Instance.DefaultBodyColor, _paint.Color);
+        Assert.Equal(CarTemplates.CompactBlueprint.Paint, _paint.Color);
         ColorWriter.Save(_root + "BodyColor", Violet);
         _car.Owner.SetActive(false);
         _car.Owner.SetActive(true);
@@ -61,6 +61,7 @@ public sealed class PaintTests : IDisposable
     {
         _paint.SetFloat(Material.Smoothness, 0.7f);
         _paint.SetFloat(Material.Metallic, 0.2f);
+        _paint.Color = new Color(0.3f, 0.6f, 0.6f); // a colour not bought for the car
         Color before = _paint.Color;
         UI_Color_Restorer panel = Panel(out MatSmoothMetallic smooth, out MatSmoothMetallic metal);
         GarageFixture.Open(panel);
@@ -110,11 +111,45 @@ public sealed class PaintTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_colour_the_car_has_reads_free_and_is_applied_without_money(bool factoryColour)
+    {
+        Color colour = factoryColour ? CarTemplates.CompactBlueprint.Paint : Violet;
+        if (!factoryColour)
+            Prefs.SetInt(_root + "BodyColor" + Violet, 1); // bought before
+        UI_Color_Restorer panel = Panel(out _, out MatSmoothMetallic metal);
+        GarageFixture.Open(panel);
+        ColorSwatch swatch = ColorSwatch.Create(UIBuilder.Canvas(), colour, Vector2.Zero);
+        ColorSwatch other = ColorSwatch.Create(UIBuilder.Canvas(), new Color(0.3f, 0.6f, 0.6f), Vector2.Zero);
+        other.Preview();
+        _g.F.RunFrames(1);
+        Assert.Equal(("5000", false), (panel.priceText!.text, panel.purchased));
+
+        swatch.Preview();
+        metal.slider!.Value = 0.6f;
+        _g.F.RunFrames(1);
+        Assert.Equal(("Free", true), (panel.priceText.text, panel.purchased));
+        Assert.False(swatch.buyMark!.ActiveSelf);
+        Assert.True(other.buyMark!.ActiveSelf);
+        _g.Money = 0;
+        panel.Buy();
+        GarageFixture.Close(panel);
+
+        Assert.Equal(0, _g.Money);
+        Assert.Equal(0, _g.Popup.ShownCount);
+        Assert.Equal(colour.ToString(), Prefs.GetString(_root + "BodyColor"));
+        Assert.Equal(0.6f, Prefs.GetFloat(_root + "Metallic_value"), 5);
+        Assert.Equal(colour, _paint.Color);
+    }
+
     [Fact]
     public void A_shortfall_shows_the_pop_up_and_stores_nothing()
     {
         UI_Color_Restorer panel = Panel(out _, out _);
         GarageFixture.Open(panel);
+        ColorSwatch.Create(UIBuilder.Canvas(), Violet, Vector2.Zero).Preview();
         _g.Money = 4500;
         panel.Buy();
         Assert.Equal(("Not Enough Money", "You have to earn 500 more money to purchase this paint"),

@@ -148,4 +148,20 @@ public sealed class GamePlayHandlerTests
         Assert.Equal(0.6f, AudioListener.Volume);
         Assert.Equal(0.35f, Prefs.GetFloat("MusicVolume", 0.35f));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Volumes_stored_as_no_number_give_the_defaults(float stored)
+    {
+        using var r = new RaceFixture(0, store: s =>
+        {
+            s.SetFloat("MasterVolume", stored);
+            s.SetFloat("MusicVolume", stored);
+        });
+        r.F.RunSeconds(3);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal(0.35f, r.Handler.gameplaySoundtrack!.Volume);
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using OpenLane.Ads;
 using OpenLane.Engine;
+using OpenLane.Input;
 using OpenLane.Tests.Platform.Storage;
 using OpenLane.Tests.Support;
 
@@ -91,6 +92,28 @@ public sealed class AdServiceTests : IDisposable
         Assert.Null(_ads.Overlay);
         Assert.False(ad.IsAlive);
         Assert.Equal(["Init", "InterstitialLoaded", "InterstitialShown", "InterstitialClicked", "InterstitialClosed"], Heard());
+    }
+
+    [Theory]
+    [InlineData(AdType.Interstitial)]
+    [InlineData(AdType.RewardedVideo)]
+    public void Enter_presses_the_close_control_once_it_shows_but_not_with_the_press_that_opened_the_ad(int type)
+    {
+        Start(type);
+        _f.RunSeconds(_ads.LoadSeconds + 0.1);
+        AdService.Show(type, "main");
+        _f.Input.Tap(Key.Enter); // the same press as the one that asked for the ad
+        _f.RunFrames(1);
+        AdOverlay ad = _ads.Overlay!;
+        _f.RunSeconds(0.5);
+        _f.Input.Tap(Key.Enter); // an interstitial's close control shows only after two seconds
+        _f.RunFrames(2);
+        Assert.Equal(type == AdType.Interstitial, _ads.Overlay != null);
+        _f.RunSeconds(AdOverlay.InterstitialCloseDelay);
+        _f.Input.Tap(Key.KeypadEnter);
+        _f.RunFrames(2);
+        Assert.Null(_ads.Overlay);
+        Assert.True(ad.Closed);
     }
 
     [Fact]

@@ -56,4 +56,47 @@ public sealed class StepAllocationTests : IDisposable
         Assert.True(listener.Calls > 0);
         Assert.True(wheel.GetComponent<WheelCollider>()!.IsGrounded);
     }
+
+    [Fact]
+    public void Boxes_and_zones_switched_off_and_on_again_allocate_nothing_block_and_report_as_before_and_leave_when_gone()
+    {
+        _f.Floor();
+        // Made and switched off before the first step, as the far roadside is.
+        BoxCollider wall = _f.StaticBox("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1));
+        BoxCollider zone = _f.TriggerBox("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4));
+        var listener = zone.Owner.AddComponent<Listener>();
+        _f.BodyBox("Crate", new Vector3(0, 0.5f, 0), Vector3.One, mass: 20f);
+        wall.Owner.SetActive(false);
+        zone.Owner.SetActive(false);
+        _f.RunFixedSteps(5);
+        int bodies = _f.Physics!.WorldBodyCount;
+
+        var seen = new bool[42];
+        long before = 0;
+        for (int i = 0; i < seen.Length; i += 2)
+        {
+            if (i == 2)
+                before = GC.GetAllocatedBytesForCurrentThread(); // the first trigger search makes the tree's stack
+            wall.Owner.SetActive(true);
+            zone.Owner.SetActive(true);
+            _f.Physics.PhysicsStep(EngineClock.FixedStep);
+            seen[i] = PhysicsQueries.Raycast(new Vector3(0, 1, 5), Vector3.UnitZ, 20f);
+            wall.Owner.SetActive(false);
+            zone.Owner.SetActive(false);
+            _f.Physics.PhysicsStep(EngineClock.FixedStep);
+            seen[i + 1] = PhysicsQueries.Raycast(new Vector3(0, 1, 5), Vector3.UnitZ, 20f);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, seen.Length).Select(i => i % 2 == 0), seen);
+        Assert.Equal(seen.Length / 2, listener.Calls); // the crate inside, once in each step the zone was on
+        Assert.Equal(bodies, _f.Physics.WorldBodyCount);
+
+        SceneObject.Destroy(wall.Owner);
+        SceneObject.Destroy(zone.Owner);
+        _f.RunFrames(1);
+        Assert.Equal(bodies - 2, _f.Physics.WorldBodyCount);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using OpenLane.Storage;
+using OpenLane.Tests.Support;
 
 namespace OpenLane.Tests.Platform.Storage;
 
@@ -11,22 +12,14 @@ namespace OpenLane.Tests.Platform.Storage;
 public sealed class KilledWriterTests
 {
     private const int AcknowledgementsBeforeKill = 200;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = ChildProcess.Patience;
 
     [Fact]
     public async Task NoAcknowledgedWriteIsLostToSigkill()
     {
         using var folder = new TempFolder();
         string path = folder.File("prefs.db");
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll"));
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add("10000000");
+        ProcessStartInfo start = ChildProcess.Start(unprivileged: false, path, "10000000");
 
         var acknowledged = new List<int>();
         using (Process child = Process.Start(start)!)
@@ -68,17 +61,5 @@ public sealed class KilledWriterTests
             Assert.Equal(i * 31 + 7, reopened.GetInt("k" + i.ToString(CultureInfo.InvariantCulture), -1));
         // At most the one write in flight at the kill is there beyond them.
         Assert.InRange(reopened.Count, acknowledged.Count, acknowledged.Count + 1);
-    }
-
-    // `dotnet test` tells its children where its host is; the test host itself runs under that host otherwise.
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-            return host;
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-            return self;
-        return "dotnet";
     }
 }

@@ -24,8 +24,16 @@ public sealed class OpenOrRecoverTests : IDisposable
         "random bytes",
         "truncated",
         "another program's database",
-        "a newer layout",
-        "a value that does not match its type",
+        "its table is missing",
+    };
+
+    public static TheoryData<string, string> BadRows => new()
+    {
+        { "an int holding text", "UPDATE prefs SET value = 'lots' WHERE key = 'bad'" },
+        { "an int past the int range", "UPDATE prefs SET value = 4294967296 WHERE key = 'bad'" },
+        { "a float holding text", "UPDATE prefs SET type = 'float', value = 'loud' WHERE key = 'bad'" },
+        { "a string holding a blob", "UPDATE prefs SET type = 'string', value = x'00ff' WHERE key = 'bad'" },
+        { "a key that is not text", "UPDATE prefs SET key = x'6261' WHERE key = 'bad'" },
     };
 
     public void Dispose() => _folder.Dispose();
@@ -64,6 +72,89 @@ public sealed class OpenOrRecoverTests : IDisposable
         using IPreferenceStore reopened = SqlitePreferenceStore.OpenOrRecover(_path, Clock);
         Assert.Equal(5, reopened.GetInt("coins"));
         Assert.Single(Log.Lines(), l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadRows))]
+    public void ARowThatCannotBeReadCostsOnlyItself(string kind, string sql)
+    {
+        using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(_path))
+        {
+            store.SetInt("Currency", 48000);
+            store.SetInt("Cruiser GTOwned", 1);
+            store.SetFloat("MusicVolume", 0.5f);
+            store.SetInt("bad", 7);
+        }
+
+        RunSql(sql);
+
+        using (IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(_path, Clock))
+        {
+            Assert.IsType<SqlitePreferenceStore>(store);
+            Assert.Equal(48000, store.GetInt("Currency"));
+            Assert.Equal(1, store.GetInt("Cruiser GTOwned"));
+            Assert.Equal(0.5f, store.GetFloat("MusicVolume"));
+            Assert.False(store.HasKey("bad"));
+            store.SetInt("bad", 8);
+        }
+
+        LogLine error = Assert.Single(Log.Lines(), l => l.Level == LogLevel.Error);
+        Assert.Contains(kind == "a key that is not text" ? "(a key that is not text)" : "\"bad\"", error.Text,
+            StringComparison.Ordinal);
+        Assert.Contains("dropped", error.Text, StringComparison.Ordinal);
+        Assert.Equal(["prefs.db"], _folder.FileNames());
+
+        // The row is gone from the file: the next start reads everything and says nothing.
+        using IPreferenceStore reopened = SqlitePreferenceStore.OpenOrRecover(_path, Clock);
+        Assert.Equal(8, reopened.GetInt("bad"));
+        Assert.Equal(48000, reopened.GetInt("Currency"));
+        Assert.Single(Log.Lines(), l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("closed by the newer game")]
+    [InlineData("killed, its last writes still in the log")]
+    public void AStoreOfANewerLayoutIsLeftExactlyAsItIs(string how)
+    {
+        using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(_path))
+            store.SetInt("Currency", 48000);
+        using (var newer = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        {
+            newer.Open();
+            Run(newer, "PRAGMA user_version = 99; CREATE TABLE garage (car TEXT); INSERT INTO prefs VALUES ('x', 'int', 1);");
+            if (how.StartsWith("killed", StringComparison.Ordinal))
+            {
+                // Copies taken while the newer game holds the store open are what a kill leaves behind.
+                string copy = _folder.File("copy");
+                Directory.CreateDirectory(copy);
+                foreach (string suffix in new[] { "", "-wal", "-shm" })
+                    File.Copy(_path + suffix, Path.Combine(copy, "prefs.db" + suffix));
+                newer.Close();
+                File.Delete(_path);
+                foreach (string suffix in new[] { "", "-wal", "-shm" })
+                    File.Move(Path.Combine(copy, "prefs.db" + suffix), _path + suffix);
+                Directory.Delete(copy);
+            }
+        }
+
+        string[] names = _folder.FileNames();
+        Dictionary<string, byte[]> before = names.ToDictionary(n => n, n => File.ReadAllBytes(_folder.File(n)));
+        Assert.Equal(how.StartsWith("killed", StringComparison.Ordinal), names.Contains("prefs.db-wal"));
+
+        using (IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(_path, Clock))
+        {
+            Assert.IsType<MemoryPreferenceStore>(store);
+            Assert.Equal(NotSaved.NewerGame, store.NotSavedReason);
+            Assert.False(store.HasKey("Currency"));
+            store.SetInt("Currency", 1);
+        }
+
+        LogLine error = Assert.Single(Log.Lines(), l => l.Level == LogLevel.Error);
+        Assert.Contains("newer version of the game (its layout is version 99", error.Text, StringComparison.Ordinal);
+        Assert.Contains("left as they are", error.Text, StringComparison.Ordinal);
+        Assert.Equal(names, _folder.FileNames());
+        foreach (string name in names.Where(n => !n.EndsWith("-shm", StringComparison.Ordinal)))
+            Assert.Equal(before[name], File.ReadAllBytes(_folder.File(name)));
     }
 
     [Fact]
@@ -173,14 +264,9 @@ public sealed class OpenOrRecoverTests : IDisposable
             case "another program's database":
                 RunSql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1);");
                 break;
-            case "a newer layout":
+            case "its table is missing":
                 SqlitePreferenceStore.Open(_path).Dispose();
-                RunSql("PRAGMA user_version = 2;");
-                break;
-            case "a value that does not match its type":
-                using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(_path))
-                    store.SetInt("coins", 1);
-                RunSql("UPDATE prefs SET value = 'lots' WHERE key = 'coins';");
+                RunSql("DROP TABLE prefs;");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
@@ -191,6 +277,11 @@ public sealed class OpenOrRecoverTests : IDisposable
     {
         using var connection = new SqliteConnection($"Data Source={_path};Pooling=False");
         connection.Open();
+        Run(connection, sql);
+    }
+
+    private static void Run(SqliteConnection connection, string sql)
+    {
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();

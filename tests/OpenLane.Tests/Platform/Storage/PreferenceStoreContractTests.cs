@@ -113,10 +113,130 @@ public sealed class PreferenceStoreContractTests : IDisposable
         Assert.Equal("\ud83d\ude97", store.GetString("\ud83d\ude97"));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ABlockIsSavedWholeAndReadsInsideSeeItsOwnWrites(string kind)
+    {
+        IPreferenceStore store = Create(kind);
+        store.SetInt("coins", 5000);
+        store.Atomically(() =>
+        {
+            store.SetInt("coins", store.GetInt("coins") - 1500);
+            store.SetInt("CarOwned", 1);
+            store.DeleteKey("gone");
+            Assert.Equal(3500, store.GetInt("coins"));
+            Assert.True(store.HasKey("CarOwned"));
+        });
+
+        store = Reopen(kind, store);
+        Assert.Equal(3500, store.GetInt("coins"));
+        Assert.Equal(1, store.GetInt("CarOwned"));
+        store.Dispose();
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "memory", "outer throws first" }, { "sqlite", "outer throws first" },
+        { "memory", "outer throws after its inner block" }, { "sqlite", "outer throws after its inner block" },
+        { "memory", "inner throws, outer finishes" }, { "sqlite", "inner throws, outer finishes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void ABlockLeftByAnExceptionWritesNothingOfItsOwn(string kind, string failure)
+    {
+        IPreferenceStore store = Create(kind);
+        store.SetInt("coins", 5000);
+        store.SetString("name", "before");
+        store.SetInt("deleted", 1);
+        bool outerFinishes = failure == "inner throws, outer finishes";
+
+        void Block()
+        {
+            store.SetInt("coins", 3500);
+            store.SetString("name", "outer");
+            if (failure == "outer throws first")
+                throw new InvalidOperationException("outer");
+            try
+            {
+                store.Atomically(() =>
+                {
+                    store.SetInt("coins", 1000);
+                    store.DeleteKey("deleted");
+                    store.SetInt("inner", 1);
+                    if (outerFinishes)
+                        throw new InvalidOperationException("inner");
+                });
+            }
+            catch (InvalidOperationException)
+            {
+                Assert.Equal(3500, store.GetInt("coins"));
+                Assert.True(store.HasKey("deleted"));
+                Assert.False(store.HasKey("inner"));
+            }
+
+            store.SetInt("after", 2);
+            if (!outerFinishes)
+                throw new InvalidOperationException("outer");
+        }
+
+        if (outerFinishes)
+            store.Atomically(Block);
+        else
+            Assert.Throws<InvalidOperationException>(() => store.Atomically(Block));
+
+        void Check(IPreferenceStore s)
+        {
+            Assert.Equal(outerFinishes ? 3500 : 5000, s.GetInt("coins"));
+            Assert.Equal(outerFinishes ? "outer" : "before", s.GetString("name"));
+            Assert.Equal(1, s.GetInt("deleted"));
+            Assert.False(s.HasKey("inner"));
+            Assert.Equal(outerFinishes, s.HasKey("after"));
+        }
+
+        Check(store);
+        store = Reopen(kind, store);
+        Check(store);
+        // The store goes on working after a failed block.
+        store.Atomically(() => store.SetInt("coins", 4000));
+        store = Reopen(kind, store);
+        Assert.Equal(4000, store.GetInt("coins"));
+        store.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AnInnerBlockJoinsTheOuterOne(string kind)
+    {
+        IPreferenceStore store = Create(kind);
+        store.Atomically(() =>
+        {
+            store.Atomically(() => store.SetInt("a", 1));
+            store.Atomically(() => store.Atomically(() => store.SetInt("b", 2)));
+            Assert.Equal(1, store.GetInt("a"));
+            store.DeleteAll();
+            store.SetInt("c", 3);
+        });
+
+        store = Reopen(kind, store);
+        Assert.False(store.HasKey("a") || store.HasKey("b"));
+        Assert.Equal(3, store.GetInt("c"));
+        store.Dispose();
+    }
+
     private IPreferenceStore Create(string kind) => kind switch
     {
         "memory" => new MemoryPreferenceStore(),
         "sqlite" => SqlitePreferenceStore.Open(_folder.File("prefs.db")),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
+
+    // The memory store has no disk to come back from: it is its own reopening.
+    private IPreferenceStore Reopen(string kind, IPreferenceStore store)
+    {
+        if (kind == "memory")
+            return store;
+        store.Dispose();
+        return SqlitePreferenceStore.Open(_folder.File("prefs.db"));
+    }
 }

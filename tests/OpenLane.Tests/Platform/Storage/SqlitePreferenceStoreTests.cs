@@ -106,6 +106,99 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         }
     }
 
+    // What "neon" holds at the next opening, after it held 2 and the steps ran before the game ended.
+    public static TheoryData<string, int?> Previews => new()
+    {
+        { "a preview showing when the game ended", 2 },
+        { "two previews", 2 },
+        { "a preview, then the same value bought", 4 },
+        { "a preview, then the old value put back", 2 },
+        { "a preview, then a delete", null },
+        { "a preview of a key that was absent", null },
+        { "a preview in a block that failed", 2 },
+        { "a preview, then every key deleted", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Previews))]
+    public void APreviewIsPutBackAtTheNextOpeningUnlessSettled(string steps, int? expected)
+    {
+        using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(_path))
+        {
+            if (steps != "a preview of a key that was absent")
+                store.SetInt("neon", 2);
+            store.SetInt("other", 1);
+            switch (steps)
+            {
+                case "two previews":
+                    store.PreviewInt("neon", 4);
+                    store.PreviewInt("neon", 5);
+                    break;
+                case "a preview, then the same value bought":
+                    store.PreviewInt("neon", 4);
+                    store.SetInt("neon", 4);
+                    break;
+                case "a preview, then the old value put back":
+                    store.PreviewInt("neon", 4);
+                    store.SetInt("neon", 2);
+                    break;
+                case "a preview, then a delete":
+                    store.PreviewInt("neon", 4);
+                    store.DeleteKey("neon");
+                    break;
+                case "a preview in a block that failed":
+                    Assert.Throws<InvalidOperationException>(() => store.Atomically(() =>
+                    {
+                        store.PreviewInt("neon", 4);
+                        throw new InvalidOperationException();
+                    }));
+                    Assert.Equal(2, store.GetInt("neon"));
+                    break;
+                case "a preview, then every key deleted":
+                    store.PreviewInt("neon", 4);
+                    store.DeleteAll();
+                    break;
+                default:
+                    store.PreviewInt("neon", 4);
+                    Assert.Equal(4, store.GetInt("neon"));
+                    break;
+            }
+        }
+
+        for (int opening = 0; opening < 2; opening++)
+        {
+            using SqlitePreferenceStore store = SqlitePreferenceStore.Open(_path);
+            Assert.Equal(expected, store.HasKey("neon") ? store.GetInt("neon") : null);
+            Assert.Equal(steps != "a preview, then every key deleted", store.HasKey("other"));
+        }
+    }
+
+    [Fact]
+    public void AStoreOfTheFirstLayoutIsUpgradedInPlace()
+    {
+        using (var connection = new SqliteConnection($"Data Source={_path};Pooling=False"))
+        {
+            connection.Open();
+            using SqliteCommand create = connection.CreateCommand();
+            create.CommandText =
+                "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, " +
+                "type TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')), value); " +
+                "PRAGMA application_id = 1330401362; PRAGMA user_version = 1; " +
+                "INSERT INTO prefs VALUES ('Currency', 'int', 1250), ('MusicVolume', 'float', 0.5);";
+            create.ExecuteNonQuery();
+        }
+
+        using (SqlitePreferenceStore store = SqlitePreferenceStore.Open(_path))
+        {
+            Assert.Equal(1250, store.GetInt("Currency"));
+            store.PreviewInt("neon", 1);
+        }
+
+        using SqlitePreferenceStore reopened = SqlitePreferenceStore.Open(_path);
+        Assert.Equal(0.5f, reopened.GetFloat("MusicVolume"));
+        Assert.False(reopened.HasKey("neon"));
+    }
+
     [Fact]
     public void TheFileHoldsPlainSqlValues()
     {

@@ -41,6 +41,22 @@ public sealed class CountingLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_money_label_counts_in_grouped_digits_and_doubles_the_plain_amount_in_any_language()
+    {
+        using var scope = new CultureScope("de-DE"); // where "12,345" would read as twelve point three
+        CountingLabel label = Label("12345");
+        label.Label!.GroupDigits = true;
+        label.GetNumber();
+        _f.RunSeconds(2);
+        Assert.Equal(("12345", "12,345"), (label.Label.text, label.Label.ShownText));
+        Prefs.SetInt(CurrencyStore.CurrencyKey, 100);
+        label.DoubleCount();
+        _f.RunSeconds(2);
+        Assert.Equal(12445, CurrencyStore.GetCurrency());
+        Assert.Equal("24,690", label.Label.ShownText);
+    }
+
+    [Fact]
     public void A_text_that_is_no_number_is_left_alone()
     {
         CountingLabel label = Label("RUN OVER");

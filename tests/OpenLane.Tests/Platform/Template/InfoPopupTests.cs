@@ -14,12 +14,14 @@ public sealed class InfoPopupTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     [Fact]
-    public void Not_enough_money_shows_the_title_as_its_text_and_closes_after_3_seconds_of_game_time()
+    public void Not_enough_money_shows_the_title_as_its_text_with_what_to_earn_under_it_and_closes_after_3_seconds()
     {
-        _popup.Show("Not Enough Money", "You have to earn 5 more", InfoPopup.NotEnoughMoney);
+        _popup.Show("Not Enough Money", "You have to earn 1900 more money to purchase this upgrade", InfoPopup.NotEnoughMoney);
         Assert.True(_popup.MoneyPanel!.ActiveSelf);
         Assert.False(_popup.InfoPanel!.ActiveSelf);
         Assert.Equal("Not Enough Money", _popup.MoneyText!.text);
+        Assert.Equal("You have to earn 1900 more money to purchase this upgrade", _popup.LastText);
+        Assert.Equal("You have to earn 1,900 more money to purchase this upgrade", _popup.MoneyDetail!.ShownText);
         _f.RunSeconds(2.9);
         Assert.True(_popup.IsShowing);
         _f.RunSeconds(0.2);

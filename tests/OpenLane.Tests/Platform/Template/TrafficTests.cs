@@ -35,8 +35,15 @@ public sealed class TrafficTests : IDisposable
         public bool Night => Dark;
     }
 
-    // A manager with a pool of exactly `cars`, following the marker object.
+    // A manager with a pool of exactly `cars`, all on the road, following the marker object.
     private TrafficManager Traffic(int cars)
+    {
+        TrafficManager m = Pool(cars);
+        Assert.Equal(cars, m.Cars.Count);
+        return m;
+    }
+
+    private TrafficManager Pool(int cars)
     {
         SceneObject o = _f.Create("Traffic");
         o.SetActive(false);
@@ -44,8 +51,66 @@ public sealed class TrafficTests : IDisposable
         m.Density = cars * 1000f / (m.SpawnAhead + m.RecycleBehind);
         m.Player = _player.Transform;
         o.SetActive(true);
-        Assert.Equal(cars, m.Cars.Count);
         return m;
+    }
+
+    [Fact]
+    public void A_pool_larger_than_the_lanes_hold_drives_what_fits_and_leaves_the_rest_parked_untouched()
+    {
+        TrafficManager m = Pool(400);
+        Assert.Equal(400, m.Cars.Count + m.ParkedCount);
+        Assert.InRange(m.Cars.Count, m.Lanes.Length, 100);
+        var parked = new List<TrafficCar>();
+        foreach (TrafficCar car in SceneObject.FindObjectsOfType<TrafficCar>(includeInactive: true))
+        {
+            if (!m.Cars.Contains(car))
+                parked.Add(car);
+        }
+
+        Assert.Equal(m.ParkedCount, parked.Count);
+        var parkedAt = parked.ConvertAll(c => c.Transform.Version);
+
+        // The player drives along at 90 km/h: traffic falls behind and is taken back ahead, other cars pull away.
+        for (int step = 0; step < 10 * 50; step++)
+        {
+            _player.Transform.Position += new Vector3(0f, 0f, 25f * EngineClock.FixedStep);
+            _f.RunFixedSteps(1);
+            float z = _player.Transform.Position.Z;
+            foreach (TrafficCar car in m.Cars)
+            {
+                // Every car on the road is around the player; none is put aside for lack of room.
+                Assert.InRange(car.Transform.Position.Z, z - m.RecycleBehind - 1f, z + m.SpawnAhead + 250f);
+            }
+        }
+
+        Assert.All(parked, c => Assert.False(c.Owner.ActiveInHierarchy));
+        Assert.Equal(parkedAt, parked.ConvertAll(c => c.Transform.Version));
+    }
+
+    [Theory]
+    [InlineData(1, 2, false)] // the slow car ahead moves over into the fast one's lane
+    [InlineData(2, 2, false)] // the slow car ahead moves out of the fast one's lane
+    [InlineData(2, 2, true)] // the fast car moves out from behind the slow one
+    public void A_car_keeps_its_distance_from_a_slower_one_that_changes_lanes_ahead_or_that_it_leaves(int slowLane,
+        int fastLane, bool fastChanges)
+    {
+        TrafficManager m = Traffic(2);
+        m.LaneChangeTime = 6f; // slow enough that the fast car would be into the slow one before it got clear
+        TrafficCar slow = m.Cars[0], fast = m.Cars[1];
+        m.Place(slow, slowLane, 70f, 40f);
+        m.Place(fast, fastLane, 40f, 100f);
+        (fastChanges ? fast : slow).ChangeLines();
+        Assert.True((fastChanges ? fast : slow).ChangingLane);
+
+        int steps = (int)(m.LaneChangeTime / EngineClock.FixedStep) + 10;
+        for (int i = 0; i < steps; i++)
+        {
+            _f.RunFixedSteps(1);
+            Vector3 s = slow.Transform.Position, f = fast.Transform.Position;
+            bool side = MathF.Abs(s.X - f.X) < (slow.Width + fast.Width) * 0.5f;
+            float gap = s.Z - f.Z - (slow.Length + fast.Length) * 0.5f;
+            Assert.True(!side || gap > 0f, $"ran into the slower car at step {i}: gap {gap}, x {f.X} and {s.X}");
+        }
     }
 
     [Fact]
@@ -148,6 +213,31 @@ public sealed class TrafficTests : IDisposable
         car.ChangeLines();
         Assert.Equal(2, car.LaneIndex);
         Assert.False(car.ChangingLane);
+    }
+
+    [Fact]
+    public void Each_car_keeps_its_own_line_in_its_lane_and_never_comes_within_the_margin_of_the_edge()
+    {
+        TrafficManager m = Traffic(24);
+        float nearest = float.MaxValue, mostLeft = 0f, mostRight = 0f;
+        for (int i = 0; i < 40 * 50; i++)
+        {
+            _f.RunFixedSteps(1);
+            foreach (TrafficCar car in m.Cars)
+            {
+                if (car.ChangingLane || car.Wrecked)
+                    continue;
+                float off = car.Transform.Position.X - m.Lanes[car.LaneIndex];
+                nearest = MathF.Min(nearest, m.LaneWidth * 0.5f - MathF.Abs(off) - car.Width * 0.5f);
+                mostLeft = MathF.Min(mostLeft, off);
+                mostRight = MathF.Max(mostRight, off);
+            }
+        }
+
+        // Never closer than the margin to the lane's edge: a car centred in the next lane is never touched ...
+        Assert.True(nearest >= m.LaneEdgeMargin - 1e-3f, $"came within {nearest} m of the lane edge");
+        // ... but cars hug either side of their lanes, so a car riding a lane line meets them.
+        Assert.True(mostLeft < -0.3f && mostRight > 0.3f, $"lines from {mostLeft} to {mostRight}");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Input;
 using OpenLane.UI;
 
 namespace OpenLane.Tests.Platform.UI;
@@ -54,6 +55,21 @@ public sealed class PointerAndLayoutTests
         Assert.Equal(["down", "up"], probe.Calls);
         ui.Click(640, 360);
         Assert.Equal(["down", "up", "down", "up", "click"], probe.Calls);
+    }
+
+    [Fact]
+    public void An_instant_click_that_goes_down_and_up_between_two_frames_clicks_once()
+    {
+        using var ui = new UIFixture();
+        int clicks = 0;
+        Button b = UIBuilder.Button(ui.Canvas, "Go", () => clicks++, default, new Vector2(200, 80));
+        ui.MoveTo(640, 360);
+        ui.Scene.Input.Tap(PointerButton.Left);
+        ui.Scene.RunFrames(1);
+        Assert.Equal(1, clicks);
+        Assert.False(b.IsPressed);
+        ui.Scene.RunFrames(3);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Input;
 using OpenLane.Physics;
@@ -36,15 +37,26 @@ public sealed class CarDrivingTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(StockCars))]
-    public void Full_throttle_passes_100_in_3_to_12_seconds_and_never_exceeds_the_top_speed(int model)
+    // car, 0-100 km/h within (s), 0-200 km/h within (s; 0: its top speed is below 200)
+    [InlineData(0, 8f, 0f)]
+    [InlineData(1, 7f, 21f)]
+    [InlineData(2, 3.5f, 11f)]
+    [InlineData(3, 5.5f, 14f)]
+    public void Full_throttle_is_as_quick_as_the_car_and_never_exceeds_the_top_speed(int model, float to100,
+        float to200)
     {
         CarController car = _f.Car(Vector3.Zero, CarTemplates.All()[model]);
         _f.RunSeconds(1);
         _f.Input.Hold(Key.W);
 
         float t100 = _f.RunUntil(() => car.Speed >= 100f, 15f);
-        Assert.InRange(t100, 3f, 12f);
+        Assert.InRange(t100, 2f, to100);
+        if (to200 > 0f)
+        {
+            float t200 = t100 + _f.RunUntil(() => car.Speed >= 200f, to200 - t100);
+            Assert.True(car.Speed >= 200f, $"{car.Speed} km/h after {t200} s");
+        }
+
         float top = 0f;
         _f.RunUntil(() =>
         {
@@ -201,6 +213,31 @@ public sealed class CarDrivingTests : IDisposable
         car.Repair();
         Assert.False(car.Deformed);
         Assert.Equal(pristine, car.DeformableBodies[0].Mesh!.Vertices);
+    }
+
+    [Fact]
+    public void A_hit_plays_the_crash_sound_louder_the_harder_it_is()
+    {
+        // Two cars coast into two walls, one at a crawl and one at speed.
+        CarController slow = _f.Car(new Vector3(-10f, 0f, 0f)), fast = _f.Car(new Vector3(10f, 0f, 0f));
+        foreach (float x in (ReadOnlySpan<float>)[-10f, 10f])
+        {
+            SceneObject wall = _f.Create("Wall");
+            wall.Transform.Position = new Vector3(x, 1f, 10f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 1f);
+        }
+
+        _f.RunSeconds(1);
+        AudioSource Crash(CarController car) => car.Transform.Find("CrashSound")!.Owner.GetComponent<AudioSource>()!;
+        Assert.False(Crash(slow).Started || Crash(fast).Started); // settling on the road is not a crash
+        slow.Body!.Velocity = new Vector3(0f, 0f, 4f);
+        fast.Body!.Velocity = new Vector3(0f, 0f, 25f);
+        _f.RunUntil(() => Crash(slow).Started && Crash(fast).Started, 10f);
+
+        Assert.True(Crash(slow).Started && Crash(fast).Started, $"{slow.Transform.Position} {fast.Transform.Position}");
+        Assert.True(Crash(fast).Volume > Crash(slow).Volume + 0.2f, $"{Crash(slow).Volume} then {Crash(fast).Volume}");
+        Assert.Equal(0f, fast.CrashVolume(fast.CrashSoundThreshold - 1f));
+        Assert.Equal(1f, fast.CrashVolume(fast.CrashSoundFull * 2f));
     }
 
     [Fact]
