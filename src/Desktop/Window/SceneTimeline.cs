@@ -9,7 +9,7 @@ namespace OpenLane.Desktop.Window;
 /// </summary>
 public sealed class SceneTimeline
 {
-    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private readonly DateTime _processStart = ProcessStart();
     private readonly List<Dictionary<string, object?>> _shown = new();
     private Scene? _drawn;
     private Scene? _askedIn;
@@ -64,4 +64,10 @@ public sealed class SceneTimeline
     }
 
     private double Now() => (DateTime.UtcNow - _processStart).TotalSeconds;
+
+    private static DateTime ProcessStart()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return self.StartTime.ToUniversalTime();
+    }
 }
