@@ -130,6 +130,10 @@ public sealed partial class VX_GamePlayHandler
             _pendingFinishes = 0;
             FinishRace();
         }
+
+        // The class-wide instance holds no handler that is gone, nor the world of an engine that went with it.
+        if (instance == this)
+            instance = null;
     }
 
     void IRunReportSource.WriteReport(IDictionary<string, object?> report)
