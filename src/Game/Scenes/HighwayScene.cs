@@ -23,6 +23,7 @@ public static class HighwayScene
         SetLook(RenderSettings.Current, night);
         AddSun(night);
         HighwayScenery.Build(layout, night);
+        new SceneObject("Road Rebase").AddComponent<RoadRebase>();
 
         // A run starts in a lane like any car joining the road, not on the line between two of them.
         var spawn = new SceneObject("Spawn Point");

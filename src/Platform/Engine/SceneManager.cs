@@ -149,6 +149,7 @@ public sealed class SceneManager
         var scene = new Scene(definition.BuildIndex, definition.Name);
         ActiveScene = scene;
         _engine.Clock.ResetLevelTime();
+        _engine.ResetWorldOrigin();
         _building = scene;
         try
         {
