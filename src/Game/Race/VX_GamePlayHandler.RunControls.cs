@@ -10,6 +10,17 @@ namespace OpenLane.Game.Race;
 // The end of a run and the controls offered during and after it.
 public sealed partial class VX_GamePlayHandler
 {
+    /// <summary>Why the run cannot be continued now, for the results to say.</summary>
+    public enum ContinueBlock
+    {
+        None,
+        NoCar,
+        Wrecked,
+        NoFuel,
+        TimeUp,
+        BombWentOff,
+    }
+
     private int _pendingFinishes;
 
     /// <summary>Ends the run: stops it, raises the player-died event with the four money amounts, stores the record 1 s later.</summary>
@@ -85,11 +96,30 @@ public sealed partial class VX_GamePlayHandler
             return;
         OnPlayerSpawned?.Invoke(player);
         player.crashed = false;
+        player.EndCause = VX_PlayerHandler.RunEnd.None;
         gameStarted = true;
         car.CanControl = true;
         car.StartEngine();
         if (player.Rigid != null)
             player.Rigid.Drag = carOriginalDrag;
+    }
+
+    /// <summary>
+    /// What keeps <see cref="Continue"/> from giving the player a run to drive on: a wreck or an empty tank (it
+    /// does nothing then), or no time or no bomb left (the run would end again at once). None when it would work.
+    /// </summary>
+    public ContinueBlock ContinueBlocker()
+    {
+        CarController? car = PlayerCar;
+        if (car == null || !player.Alive())
+            return ContinueBlock.NoCar;
+        if (mode == Mode.Bomb && player!.bombHealth <= 0f)
+            return ContinueBlock.BombWentOff;
+        if (mode == Mode.TimeAttack && player!.timeLeft <= 0f)
+            return ContinueBlock.TimeUp;
+        if (player!.damage >= 100f)
+            return ContinueBlock.Wrecked;
+        return car.FuelTank <= 0.1f ? ContinueBlock.NoFuel : ContinueBlock.None;
     }
 
     protected override void OnDestroy()

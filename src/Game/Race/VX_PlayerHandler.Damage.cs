@@ -22,8 +22,8 @@ public sealed partial class VX_PlayerHandler
     [NotCopied] private readonly int[] _credited = new int[4];
     [NotCopied] private int[]? _lastScores;
 
-    /// <summary>How the run last ended.</summary>
-    public RunEnd EndCause { get; private set; }
+    /// <summary>How the run last ended; None again once it is continued.</summary>
+    public RunEnd EndCause { get; internal set; }
 
     public void OnCollisionEnter(Collision collision)
     {
@@ -74,16 +74,20 @@ public sealed partial class VX_PlayerHandler
 
         if (Rigid != null)
             Rigid.Drag = 1f;
-        int[] scores = Amounts();
-        // The money is paid once per run: an end after a continue pays only what was earned since. The four
-        // amounts are one write, so an end of the game part way through pays all of them or none.
+        int[] amounts = Amounts();
+        // The money is paid once per run: an end after a continue pays only what was earned since, and that is
+        // what the results show and a watched video doubles. The four amounts are one write, so an end of the
+        // game part way through pays all of them or none.
+        int[] scores = new int[amounts.Length];
+        for (int i = 0; i < amounts.Length; i++)
+            scores[i] = Math.Max(0, amounts[i] - _credited[i]);
         Prefs.Atomically(() =>
         {
             for (int i = 0; i < scores.Length; i++)
-                CurrencyStore.EarnCurrency(Math.Max(0, scores[i] - _credited[i]));
+                CurrencyStore.EarnCurrency(scores[i]);
         });
-        for (int i = 0; i < scores.Length; i++)
-            _credited[i] = Math.Max(_credited[i], scores[i]);
+        for (int i = 0; i < amounts.Length; i++)
+            _credited[i] = Math.Max(_credited[i], amounts[i]);
 
         _lastScores = scores;
         VX_GamePlayHandler.Instance?.CrashedPlayer(this, scores);

@@ -13,6 +13,9 @@ namespace OpenLane.Game.Race;
 /// </summary>
 public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecord, IUpgradeLimits, IWorldShiftHandler
 {
+    /// <summary>km/h: the bomb arms above it, and once armed drains at it or below.</summary>
+    public const float BombArmSpeed = 80f;
+
     [NotCopied] private CarController? carController;
     [NotCopied] private Rigidbody? rigid;
 
@@ -46,6 +49,7 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
     [NotCopied] private string? currentTrafficCarNameRight;
     [NotCopied] public bool bombTriggered;
     [NotCopied] public float bombHealth = 100f;
+    [NotCopied] private bool bombDraining;
     [NotCopied] public AudioSource? hornSource;
 
     public CarController? CarController
@@ -109,6 +113,10 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
     float IRunRecord.BombHealth => bombHealth;
 
     bool IRunRecord.BombTriggered => bombTriggered;
+
+    bool IRunRecord.BombDraining => bombDraining && !crashed;
+
+    float IRunRecord.BombArmSpeed => BombArmSpeed;
 
     float IUpgradeLimits.MaxEngineTorque => maxEngineTorque;
 
@@ -225,7 +233,8 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
 
     private void BombStep(float dt)
     {
-        if (speed > 80f)
+        bombDraining = bombTriggered && speed <= BombArmSpeed;
+        if (speed > BombArmSpeed)
         {
             if (!bombTriggered)
                 bombTriggered = true;

@@ -9,8 +9,8 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's gas stations, one at each station opening of the right-hand rail: a forecourt with a lay-by
-/// along a pump island under a canopy, a kiosk and a roadside sign. Stopping in the lay-by shows the drive
-/// screen's refuel hint with its hold control.
+/// along a pump island under a canopy, a kiosk and a roadside sign. Where the drive burns fuel, stopping in the
+/// lay-by shows the drive screen's refuel hint with its hold control.
 /// </summary>
 public static class HighwayGasStations
 {
@@ -23,13 +23,20 @@ public static class HighwayGasStations
     /// <summary>Litres a second: an empty tank fills in a few seconds, an arcade stop rather than a real one.</summary>
     public const float FillSpeed = 10f;
 
-    /// <summary>Builds every station; the refuel hint goes into <paramref name="driveScreen"/>.</summary>
-    public static void Build(Component driveScreen, bool night, RoadsideWindow window)
+    /// <summary>Builds every station; with <paramref name="refuelling"/>, each has a refuel zone whose hint goes into <paramref name="driveScreen"/>.</summary>
+    public static void Build(Component driveScreen, bool night, RoadsideWindow window, bool refuelling)
     {
-        (SceneObject hint, HoldButton button) = RefuelHint(driveScreen);
+        (SceneObject Hint, HoldButton Button)? refuel = refuelling ? RefuelHint(driveScreen) : null;
         var look = new Looks(night);
         foreach (float z in HighwayVerge.StationOpenings)
-            window.Add(Station(z, hint, button, look), z, z + HighwayVerge.OpeningLength, reach: 800f);
+        {
+            List<SceneObject> parts = Station(z, look);
+            if (refuel is { } r)
+                RefuelZone(parts[0], r.Hint, r.Button);
+            // The pump row's copies stand on their own at the top of the scene: they go with their station.
+            foreach (SceneObject part in parts)
+                window.Add(part, z, z + HighwayVerge.OpeningLength, reach: 800f);
+        }
     }
 
     /// <summary>
@@ -47,7 +54,8 @@ public static class HighwayGasStations
         return (label.Owner, button);
     }
 
-    private static SceneObject Station(float openingZ, SceneObject hint, HoldButton button, Looks look)
+    /// <summary>The station's root, then the copies its pump row made.</summary>
+    private static List<SceneObject> Station(float openingZ, Looks look)
     {
         var root = new SceneObject("Gas Station");
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
@@ -84,11 +92,20 @@ public static class HighwayGasStations
         row.trans = pump.Transform;
         row.stepZ = 8f;
         row.count = 2;
+        var parts = new List<SceneObject> { root };
+        IReadOnlyList<SceneObject> tops = root.Scene!.RootObjects;
+        int before = tops.Count;
         row.ObjectPlacement();
+        for (int i = before; i < tops.Count; i++)
+            parts.Add(tops[i]);
+        return parts;
+    }
 
+    private static void RefuelZone(SceneObject station, SceneObject hint, HoldButton button)
+    {
         var zone = new SceneObject("Refuel Zone") { Layer = PlayerZoneLayer.Layer };
-        zone.Transform.SetParent(root.Transform, worldPositionStays: false);
-        zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, m);
+        zone.Transform.SetParent(station.Transform, worldPositionStays: false);
+        zone.Transform.LocalPosition = new Vector3(LayByX, 1.5f, LayByMiddle);
         BoxCollider volume = zone.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(5f, 3f, 24f);
@@ -98,12 +115,11 @@ public static class HighwayGasStations
         sound.Volume = 0.8f;
         sound.MinDistance = 2f;
         sound.MaxDistance = 40f;
-        Gas_Station_Trigger station = zone.AddComponent<Gas_Station_Trigger>();
-        station.fillSpeed = FillSpeed;
-        station.refuelUI = hint;
-        station.button = button;
-        station.sound = sound;
-        return root;
+        Gas_Station_Trigger trigger = zone.AddComponent<Gas_Station_Trigger>();
+        trigger.fillSpeed = FillSpeed;
+        trigger.refuelUI = hint;
+        trigger.button = button;
+        trigger.sound = sound;
     }
 
     private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at)

@@ -8,12 +8,21 @@ using OpenLane.UI;
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// The drive scene's results panel: the run's totals and money with counting labels, sliding in when a run ends;
-/// the double-money control with its advertising controller beside the panel; repair, refuel, continue, restart
-/// and menu controls bound to the game handler.
+/// The drive scene's results panel: why the run ended, its totals and what this end pays, with counting labels,
+/// sliding in when a run ends; the double-money control with its advertising controller beside the panel; repair,
+/// refuel (free roam only, where fuel burns), continue, restart and menu controls bound to the game handler.
+/// The box's top part is laid out from its top edge and its controls from its bottom edge, so the box closes up
+/// when the double-money control goes.
 /// </summary>
 public static class HighwayResults
 {
+    private const float Width = 820f;
+    private const float TopPart = 414f;
+    private const float ControlsHeight = 150f;
+    private const float DoubleHeight = 56f;
+    private const float Gap = 12f;
+    private const float BottomPad = 20f;
+
     private static readonly string[] RowNames = ["DISTANCE (km)", "NEAR MISSES", "OVERSPEED (s)", "OPPOSITE DIRECTION (s)"];
 
     public static VX_UIGameOverPanel Build(Canvas canvas, VX_GamePlayHandler handler)
@@ -21,24 +30,32 @@ public static class HighwayResults
         UIRect root = UIBuilder.Rect(canvas, "Results", Anchors.Stretch);
         VX_UIGameOverPanel panel = root.Owner.AddComponent<VX_UIGameOverPanel>();
         AD_Manager ads = root.Owner.AddComponent<AD_Manager>();
+        RunEndSummary summary = root.Owner.AddComponent<RunEndSummary>();
 
         Image overlay = UIBuilder.Image(root, Anchors.Stretch, UIStyle.OverlayColor, name: "Results Content");
         overlay.RaycastTarget = true; // the drive controls under it take no clicks
-        Image box = UIBuilder.Panel(overlay, Anchors.Center, UIStyle.PanelColor, default, new Vector2(820, 660));
-        Slide(box.Owner, SlideFrom.Top, 0f);
+        float tall = TopPart + Gap + DoubleHeight + Gap + ControlsHeight + BottomPad;
+        Image box = UIBuilder.Panel(overlay, Anchors.Center, UIStyle.PanelColor, default, new Vector2(Width, tall));
+        Slide(box.Owner, SlideFrom.Top, 0f, 0f);
+        summary.box = box.RectTransform;
+        summary.boxHeight = tall;
+        summary.boxHeightWithoutDouble = TopPart + Gap + ControlsHeight + BottomPad;
 
         panel.winOrLoseText = UIBuilder.Label(box, "RUN OVER", UIStyle.TitleSize, TextAnchor.MiddleCenter,
-            UIStyle.AccentColor, FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -28), new Vector2(0, 60));
+            UIStyle.AccentColor, FontStyle.Bold, Anchors.TopStrip, new Vector2(0, -18), new Vector2(0, 52), "Title");
+        summary.title = panel.winOrLoseText;
+        summary.reason = UIBuilder.Label(box, "", UIStyle.BodySize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,
+            FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -70), new Vector2(-60, 26), "Reason");
         UIBuilder.Label(box, "SCORE", UIStyle.SmallSize, TextAnchor.MiddleCenter, UIStyle.MutedTextColor,
-            FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -92), new Vector2(0, 24));
-        panel.totalScore = UIBuilder.Label(box, "0", 48f, TextAnchor.MiddleCenter, null, FontStyle.Bold,
-            Anchors.TopStrip, new Vector2(0, -114), new Vector2(0, 52), "Score");
+            FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -100), new Vector2(0, 20));
+        panel.totalScore = UIBuilder.Label(box, "0", 44f, TextAnchor.MiddleCenter, null, FontStyle.Bold,
+            Anchors.TopStrip, new Vector2(0, -118), new Vector2(0, 48), "Score");
 
-        UIRect header = UIBuilder.Rect(box, "Header", Anchors.TopStrip, new Vector2(0, -176), new Vector2(-80, 24));
+        UIRect header = UIBuilder.Rect(box, "Header", Anchors.TopStrip, new Vector2(0, -172), new Vector2(-80, 24));
         UIBuilder.Label(header, "TOTAL", UIStyle.SmallSize, TextAnchor.MiddleRight, UIStyle.MutedTextColor,
             FontStyle.Normal, Anchors.Left, new Vector2(300, 0), new Vector2(200, 24));
-        UIBuilder.Label(header, "MONEY", UIStyle.SmallSize, TextAnchor.MiddleRight, UIStyle.MutedTextColor,
-            FontStyle.Normal, Anchors.Right, default, new Vector2(200, 24));
+        summary.moneyHeader = UIBuilder.Label(header, "MONEY", UIStyle.SmallSize, TextAnchor.MiddleRight,
+            UIStyle.MutedTextColor, FontStyle.Normal, Anchors.Right, default, new Vector2(260, 24), "Money Header");
 
         var totals = new Text[4];
         var money = new Text[4];
@@ -53,9 +70,9 @@ public static class HighwayResults
         panel.totalOverspeedMoney = money[2];
         panel.totalOppositeDirectionMoney = money[3];
 
-        UIBuilder.Image(box, Anchors.TopStrip, UIStyle.NeutralColor, new Vector2(0, -372), new Vector2(-80, 2), "Divider");
-        UIRect total = UIBuilder.Rect(box, "Total", Anchors.TopStrip, new Vector2(0, -384), new Vector2(-80, 48));
-        Slide(total.Owner, SlideFrom.Right, 0.4f);
+        UIBuilder.Image(box, Anchors.TopStrip, UIStyle.NeutralColor, new Vector2(0, -358), new Vector2(-80, 2), "Divider");
+        UIRect total = UIBuilder.Rect(box, "Total", Anchors.TopStrip, new Vector2(0, -366), new Vector2(-80, 48));
+        Slide(total.Owner, SlideFrom.Right, 0.4f, 40f);
         UIBuilder.Label(total, "TOTAL MONEY", UIStyle.HeadingSize, TextAnchor.MiddleLeft, null, FontStyle.Bold,
             Anchors.Left, default, new Vector2(300, 48));
         UIBuilder.Label(total, "$", UIStyle.HeadingSize, TextAnchor.MiddleRight, UIStyle.MutedTextColor,
@@ -66,40 +83,64 @@ public static class HighwayResults
         CountingLabel totalCount = panel.totalMoney.Owner.AddComponent<CountingLabel>();
         totalCount.CountSeconds = 1.6f;
 
-        Button doubleMoney = UIBuilder.Button(box, "DOUBLE MONEY", ads.ShowRewardedAD, new Vector2(0, -446),
-            new Vector2(320, 56), Anchors.Top, ButtonKind.Success);
+        Button doubleMoney = UIBuilder.Button(box, "DOUBLE MONEY", ads.ShowRewardedAD,
+            new Vector2(0, BottomPad + ControlsHeight + Gap), new Vector2(320, DoubleHeight), Anchors.Bottom,
+            ButtonKind.Success);
+        // No slide of its own: its controller shows it a frame after the amount is known, past the message that starts slides.
         ads.money = totalCount;
         ads.doubleButton = doubleMoney.Owner;
+        summary.doubleButton = doubleMoney.Owner;
 
-        UIRect controls = UIBuilder.Rect(box, "Controls", Anchors.BottomStrip, new Vector2(0, 0), new Vector2(0, 150));
-        Slide(controls.Owner, SlideFrom.Bottom, 0.3f);
+        (Button resume, Button restart) = Controls(box, handler, panel, summary, ads);
+        // Arrows and Enter choose among the controls; Enter alone presses CONTINUE, or RESTART while CONTINUE is off.
+        KeyboardFocus.Add(overlay.Owner, resume, restart);
+        panel.content = overlay.Owner;
+        summary.content = overlay.Owner;
+        overlay.Owner.SetActive(false);
+        return panel;
+    }
+
+    // Repair, refuel, continue with its note, then restart and menu, kept to the box's bottom edge.
+    private static (Button Resume, Button Restart) Controls(Image box, VX_GamePlayHandler handler, VX_UIGameOverPanel panel,
+        RunEndSummary summary, AD_Manager ads)
+    {
+        UIRect controls = UIBuilder.Rect(box, "Controls", Anchors.BottomStrip, new Vector2(0, BottomPad),
+            new Vector2(0, ControlsHeight));
+        Slide(controls.Owner, SlideFrom.Bottom, 0.3f, 30f);
         var size = new Vector2(180, 56);
-        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-200, 31), size, kind: ButtonKind.Secondary);
-        UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 31), size, kind: ButtonKind.Secondary);
-        Button resume = UIBuilder.Button(controls, "CONTINUE", handler.Continue, new Vector2(200, 31), size,
-            kind: ButtonKind.Success);
-        Button restart = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, -35), size);
+        // Fuel burns only in free roam: elsewhere a refuel control would do nothing.
+        bool freeRoam = handler.mode == VX_GamePlayHandler.Mode.FreeRoam;
+        float step = freeRoam ? 200f : 100f;
+        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-step, 0), size, Anchors.Top,
+            ButtonKind.Secondary);
+        if (freeRoam)
+            UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 0), size, Anchors.Top, ButtonKind.Secondary);
+        Button resume = UIBuilder.Button(controls, "CONTINUE", summary.Continue, new Vector2(step, 0), size, Anchors.Top,
+            ButtonKind.Success);
+        summary.continueButton = resume;
+        summary.continueNote = UIBuilder.Label(controls, "", UIStyle.SmallSize, TextAnchor.MiddleCenter,
+            UIStyle.MutedTextColor, FontStyle.Normal, Anchors.TopStrip, new Vector2(0, -57), new Vector2(-40, 26),
+            "Continue Note");
+
+        // The panel hides the restart control in free roam: the menu control then stands alone in the middle.
+        Button restart = UIBuilder.Button(controls, "RESTART", handler.RestartGame, new Vector2(-100, 0), size,
+            Anchors.Bottom);
         panel.restartButton = restart.Owner;
         // An interstitial between a run and the menu; held back after a watched video.
         UIBuilder.Button(controls, "MENU", () =>
         {
             ads.ShowAD();
             handler.MainMenu();
-        }, new Vector2(100, -35), size, kind: ButtonKind.Neutral);
-
-        // Arrows and Enter choose among the controls; Enter alone presses CONTINUE, or RESTART while CONTINUE is off.
-        KeyboardFocus.Add(overlay.Owner, resume, restart);
-        panel.content = overlay.Owner;
-        overlay.Owner.SetActive(false);
-        return panel;
+        }, new Vector2(freeRoam ? 0f : 100f, 0), size, Anchors.Bottom, ButtonKind.Neutral);
+        return (resume, restart);
     }
 
     // One line of the table: the total and its money (counted up), sliding in after the ones above it.
     private static (Text Total, Text Money) Row(Image box, int index)
     {
-        UIRect row = UIBuilder.Rect(box, RowNames[index], Anchors.TopStrip, new Vector2(0, -206 - index * 40),
+        UIRect row = UIBuilder.Rect(box, RowNames[index], Anchors.TopStrip, new Vector2(0, -200 - index * 38),
             new Vector2(-80, 36));
-        Slide(row.Owner, SlideFrom.Left, 0.12f + index * 0.06f);
+        Slide(row.Owner, SlideFrom.Left, 0.12f + index * 0.06f, 40f);
         UIBuilder.Label(row, RowNames[index], UIStyle.BodySize, TextAnchor.MiddleLeft, null, FontStyle.Normal,
             Anchors.Left, default, new Vector2(300, 36));
         Text total = UIBuilder.Label(row, "0", UIStyle.BodySize, TextAnchor.MiddleRight, null, FontStyle.Bold,
@@ -113,10 +154,14 @@ public static class HighwayResults
         return (total, money);
     }
 
-    private static void Slide(SceneObject o, SlideFrom from, float delay)
+    // Rows move only a short way inside the box and fade in, so nothing is drawn outside it; the box itself comes
+    // in from beyond the screen's edge (distance 0).
+    private static void Slide(SceneObject o, SlideFrom from, float delay, float distance)
     {
         SlidingElement slide = o.AddComponent<SlidingElement>();
         slide.From = from;
         slide.Delay = delay;
+        slide.Distance = distance;
+        slide.Fade = distance > 0f;
     }
 }

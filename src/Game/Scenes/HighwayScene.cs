@@ -61,7 +61,8 @@ public static class HighwayScene
         relay.pausePanel = pause;
         KeyboardFocus.Add(pause.Menu!);
         relay.carCamera = carCamera;
-        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night);
+        HighwayDriveServices.Build(layout, relay.drivePanel, carCamera, night,
+            fuelBurns: handler.mode == VX_GamePlayHandler.Mode.FreeRoam);
         InterfaceSounds.AddTo(canvas.Owner);
     }
 

@@ -70,14 +70,8 @@ public static class HighwayScenery
                     var at = new Vector3(side * (layout.PavedHalfWidth + 1.2f), 0, z + (side > 0 ? 25 : 0));
                     Place(stretch, "Lamp Post", post, metal, at, turn);
                     SceneObject h = Place(stretch, "Lamp Head", head, lamp, at + Vector3.Transform(Primitives.LampHeadPosition(), turn), turn);
-                    if (night && (int)(z / 50) % 2 == 0)
-                    {
-                        Light light = h.AddComponent<Light>();
-                        light.Kind = LightKind.Point;
-                        light.Color = new Color(1f, 0.82f, 0.55f);
-                        light.Intensity = 1.3f;
-                        light.Range = 24f;
-                    }
+                    if (night)
+                        LampLight(h);
                 }
             }
 
@@ -90,6 +84,22 @@ public static class HighwayScenery
             foreach ((Vector3 at, float radius, float height) in hills)
                 Place(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
         }
+    }
+
+    // A cone down from every lamp head, leaning toward the carriageway and bright enough to show on dark asphalt:
+    // a pool of light on the lanes under each lamp rather than a faint glow spilling over the verge. The renderer
+    // keeps the few lights nearest the view, so lighting every lamp costs no more per pixel.
+    private static void LampLight(SceneObject head)
+    {
+        var o = new SceneObject("Lamp Light");
+        o.Transform.SetParent(head.Transform, worldPositionStays: false);
+        o.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0.35f, -1f, 0f), Vector3.UnitZ);
+        Light light = o.AddComponent<Light>();
+        light.Kind = LightKind.Spot;
+        light.SpotAngle = 120f;
+        light.Color = new Color(1f, 0.82f, 0.55f);
+        light.Intensity = 3f;
+        light.Range = 22f;
     }
 
     private static void Solid(SceneObject stretch, string name, Vector3 centre, Vector3 size)

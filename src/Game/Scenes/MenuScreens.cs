@@ -26,7 +26,7 @@ internal static class MenuScreens
         "All traffic runs your way. Pass close, go fast.",
         "Take the oncoming lanes for extra money.",
         "Score all you can before the clock runs out.",
-        "A bomb on the roof: every hit wears it down.",
+        "A bomb on the roof arms above 80 km/h, then drains at 80 or less. Hits wear it down.",
         "The open road. No score, just mind the fuel.",
     ];
 
@@ -68,9 +68,9 @@ internal static class MenuScreens
             new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral).onClick.AddListener(report.Pressed("Credits"));
         UIBuilder.Button(shade, "QUIT", report.Pressed("Quit") + menu.QuitGame, new Vector2(60, -478),
             new Vector2(340, 60), Anchors.TopLeft, ButtonKind.Neutral);
-        UIBuilder.Label(shade, "W/S throttle and brake    A/D steer    Space handbrake\nShift NOS    H horn    C camera    Esc pause",
-            UIStyle.SmallSize, TextAnchor.LowerLeft, UIStyle.MutedTextColor, FontStyle.Normal, Anchors.BottomLeft,
-            new Vector2(60, 34), new Vector2(420, 50));
+        UIBuilder.Label(shade, ControlsHint.WithoutNos, UIStyle.SmallSize, TextAnchor.LowerLeft, UIStyle.MutedTextColor,
+            FontStyle.Normal, Anchors.BottomLeft, new Vector2(60, 34), new Vector2(420, 50), "Controls Hint")
+            .Owner.AddComponent<ControlsHint>();
 
         // A look at the showroom without the menu in front of it; the menu is back whenever the start menu opens.
         Toggle hide = UIBuilder.Toggle(screen.GetComponent<UIRect>()!, "HIDE MENU", false, null, new Vector2(-36, 30),

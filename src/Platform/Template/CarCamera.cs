@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Input;
 using OpenLane.Rendering;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Template;
 
@@ -24,7 +25,7 @@ public sealed class CarCamera : Component
     public float TopHeight = 22f;
     public float TopBehind = 7f;
 
-    /// <summary>The driver's eye, in the car's own space.</summary>
+    /// <summary>The eye of the first-person view, in the car's own space, for a car that marks none of its own.</summary>
     public Vector3 SeatOffset = new(-0.35f, 1.15f, 0.05f);
 
     /// <summary>How fast the rig closes on the car (1/s); higher follows tighter.</summary>
@@ -39,6 +40,7 @@ public sealed class CarCamera : Component
 
     [NotCopied] private Camera? _camera;
     [NotCopied] private Transform? _pivot;
+    [NotCopied] private Transform? _hoodView;
     [NotCopied] private float _heading;
     [NotCopied] private float _orbit;
     [NotCopied] private bool _placed;
@@ -82,6 +84,7 @@ public sealed class CarCamera : Component
     public void SetTarget(Transform? car)
     {
         PlayerCar = car;
+        _hoodView = car?.Find(CarBuilder.HoodViewName);
         RunOver = false;
         _placed = false;
     }
@@ -139,7 +142,7 @@ public sealed class CarCamera : Component
         if (cameraMode == CameraMode.FPS && !RunOver)
         {
             Transform.SetPositionAndRotation(carPos, car.Rotation);
-            SetPivot(SeatOffset, Quaternion.Identity);
+            SetPivot(_hoodView.Alive() ? _hoodView!.LocalPosition : SeatOffset, Quaternion.Identity);
             _heading = carHeading;
             return;
         }

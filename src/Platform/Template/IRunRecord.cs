@@ -26,4 +26,10 @@ public interface IRunRecord
     float BombHealth { get; }
 
     bool BombTriggered { get; }
+
+    /// <summary>The armed bomb is losing charge because the car is too slow.</summary>
+    bool BombDraining { get; }
+
+    /// <summary>km/h above which the bomb arms, and at or below which an armed bomb drains.</summary>
+    float BombArmSpeed { get; }
 }

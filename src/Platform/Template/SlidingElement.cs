@@ -13,9 +13,10 @@ public enum SlideFrom
 }
 
 /// <summary>
-/// Slides its interface object in from beyond a screen edge to where the layout puts it. The message "Animate"
-/// (on the main thread) starts the slide; it runs in real time, after <see cref="Delay"/>, easing out as it
-/// arrives. Switching the object off mid-slide puts it in place.
+/// Slides its interface object in from beyond a screen edge, or from <see cref="Distance"/> away, to where the
+/// layout puts it, fading in with <see cref="Fade"/>. The message "Animate" (on the main thread) starts the
+/// slide; it runs in real time, after <see cref="Delay"/>, easing out as it arrives. Switching the object off
+/// mid-slide puts it in place.
 /// </summary>
 public sealed class SlidingElement : Component
 {
@@ -30,6 +31,12 @@ public sealed class SlidingElement : Component
 
     /// <summary>Seconds of real time the element waits off-screen before it moves.</summary>
     public float Delay { get; set; }
+
+    /// <summary>How far from its place the slide starts, in reference units; 0 starts it beyond the screen's edge.</summary>
+    public float Distance { get; set; }
+
+    /// <summary>Whether the element fades in as it moves, so a short slide inside a panel starts unseen.</summary>
+    public bool Fade { get; set; }
 
     public bool IsSliding { get; private set; }
 
@@ -48,6 +55,8 @@ public sealed class SlidingElement : Component
         _time = -Math.Max(0f, Delay);
         IsSliding = true;
         rect.AnchoredPosition = _rest + _offset;
+        if (Fade)
+            rect.Alpha = 0f;
     }
 
     protected internal override void Update()
@@ -57,7 +66,7 @@ public sealed class SlidingElement : Component
         _time += Time.UnscaledDeltaTime;
         float k = Duration <= 0f ? 1f : MathUtil.Clamp01(_time / Duration);
         float left = 1f - k;
-        Place(_rest + _offset * (left * left * left));
+        Place(_rest + _offset * (left * left * left), k);
         if (k >= 1f)
             IsSliding = false;
     }
@@ -67,19 +76,33 @@ public sealed class SlidingElement : Component
         if (!IsSliding)
             return;
         IsSliding = false;
-        Place(_rest);
+        Place(_rest, 1f);
     }
 
-    private void Place(Vector2 position)
+    private void Place(Vector2 position, float k)
     {
         UIRect? rect = GetComponent<UIRect>();
-        if (rect != null)
-            rect.AnchoredPosition = position;
+        if (rect == null)
+            return;
+        rect.AnchoredPosition = position;
+        if (Fade)
+            rect.Alpha = k;
     }
 
-    // Far enough that the element starts wholly outside the canvas, whatever its anchors.
+    // Far enough that the element starts wholly outside the canvas, whatever its anchors, unless a distance is set.
     private Vector2 OffScreen(UIRect rect)
     {
+        if (Distance > 0f)
+        {
+            return From switch
+            {
+                SlideFrom.Left => new Vector2(-Distance, 0),
+                SlideFrom.Right => new Vector2(Distance, 0),
+                SlideFrom.Top => new Vector2(0, Distance),
+                _ => new Vector2(0, -Distance),
+            };
+        }
+
         Canvas? canvas = GetComponentInParent<Canvas>();
         Vector2 screen = canvas == null || canvas.Size == Vector2.Zero
             ? canvas?.ReferenceResolution ?? new Vector2(1280, 720)

@@ -14,6 +14,9 @@ public static class CarBuilder
     public const string NeonName = "Neon";
     public const string SirenSlotName = "SirenSlot";
     public const string WheelModelName = "Model";
+
+    /// <summary>The child that marks the eye of the hood (first-person) view.</summary>
+    public const string HoodViewName = "HoodView";
     public static readonly string[] NeonColors = ["Red", "Green", "Blue", "Yellow", "Orange", "White"];
 
     private const float SuspensionTravel = 0.2f;
@@ -74,7 +77,19 @@ public static class CarBuilder
         AddNeon(root, s);
         SceneObject siren = Child(root, SirenSlotName);
         siren.Transform.LocalPosition = new Vector3(0f, s.RoofHeight + 0.05f, s.CabinShift);
+        Child(root, HoodViewName).Transform.LocalPosition = HoodView(s);
         return root;
+    }
+
+    /// <summary>
+    /// The hood view's eye: 0.42 m above the bonnet and 0.95 m behind the nose, so the bonnet's front edge lies
+    /// about 24 degrees below the line of sight and the bonnet shows as a strip at the bottom of a 60 degree view,
+    /// whatever the car's shape; never behind the windscreen's foot.
+    /// </summary>
+    public static Vector3 HoodView(CarBlueprint s)
+    {
+        float cabinFront = s.CabinShift + s.CabinLength * 0.5f;
+        return new Vector3(0f, s.BeltHeight + 0.42f, MathF.Max(cabinFront + 0.1f, s.Length * 0.5f - 0.95f));
     }
 
     /// <summary>A wheel model template: one mesh along the local x axis, for wheel catalogues.</summary>

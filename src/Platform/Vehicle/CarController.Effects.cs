@@ -1,3 +1,4 @@
+using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Rendering;
@@ -5,7 +6,7 @@ using OpenLane.Template;
 
 namespace OpenLane.Vehicle;
 
-// NOS, fuel, lamps and the body's dents.
+// NOS, fuel, lamps, the body's dents and the sound of a hit.
 public sealed partial class CarController
 {
     private const float IndicatorPeriod = 0.8f;
@@ -138,10 +139,35 @@ public sealed partial class CarController
     public void OnCollisionEnter(Collision collision)
     {
         float impulse = collision.Impulse.Length();
+        PlayCrash(impulse);
         if (impulse < DeformThreshold)
             return;
         float depth = MathF.Min(MaxDeformation, (impulse - DeformThreshold) * DeformPerImpulse + 0.02f);
         Dent(collision.Point, collision.Normal, depth);
+    }
+
+    /// <summary>The crash volume of a hit: silent below the threshold, rising with the impulse to full at <see cref="CrashSoundFull"/>.</summary>
+    public float CrashVolume(float impulse)
+    {
+        if (impulse < CrashSoundThreshold)
+            return 0f;
+        float t = MathUtil.Clamp01((impulse - CrashSoundThreshold) / MathF.Max(1f, CrashSoundFull - CrashSoundThreshold));
+        // Loudness is heard roughly as the square root of power: a light knock is still a knock.
+        return 0.2f + 0.8f * MathF.Sqrt(t);
+    }
+
+    // A new hit starts the clip again at its own volume, unless a harder one is still ringing out.
+    private void PlayCrash(float impulse)
+    {
+        float volume = CrashVolume(impulse);
+        AudioSource? sound = _crashSound;
+        if (volume <= 0f || sound == null)
+            return;
+        bool ringing = sound.Started && sound.Clip != null && sound.PlaybackTime < sound.Clip.Length * 0.5f;
+        if (ringing && sound.Volume >= volume)
+            return;
+        sound.Volume = volume;
+        sound.Play();
     }
 
     /// <summary>Pushes the body in around <paramref name="worldPoint"/> along <paramref name="inward"/> by up to <paramref name="depth"/> metres.</summary>

@@ -54,7 +54,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
     public float SteerSideSpeed = 4.5f;
 
-    /// <summary>Share of the rear slip angle that is steered against in free roam.</summary>
+    /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
     public float CounterSteering = 0.25f;
 
     // Tyres and body.
@@ -115,6 +115,11 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     public float DeformRadius = 0.8f;
     public float MaxDeformation = 0.22f;
 
+    // Crash sound.
+    /// <summary>Collision impulse (N·s) from which a hit is heard, and the one at which it is at its loudest.</summary>
+    public float CrashSoundThreshold = 1500f;
+    public float CrashSoundFull = 30000f;
+
     // Parts of the car, set by the car's builder.
     /// <summary>Front left, front right, rear left, rear right (any order works: the front are those ahead of the root).</summary>
     public WheelCollider[] WheelColliders = [];
@@ -149,6 +154,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     [NotCopied] private AudioSource? _skidSound;
     [NotCopied] private AudioSource? _nosSound;
     [NotCopied] private AudioSource? _startSound;
+    [NotCopied] private AudioSource? _crashSound;
 
     private bool _canControl = true;
     private bool _engineRunning = true;
@@ -291,6 +297,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
         _skidSound = Sound("SkidSound", SoundBank.TyreScreech, loop: true, 2f, 80f, 0f);
         _nosSound = Sound("NosSound", SoundBank.Nos, loop: true, 2f, 80f, 0.8f);
         _startSound = Sound("EngineStartSound", SoundBank.EngineStart, loop: false, 2f, 100f, 1f);
+        _crashSound = Sound("CrashSound", SoundBank.Crash, loop: false, 3f, 150f, 1f);
         _lightsDirty = true;
     }
 

@@ -17,9 +17,11 @@ using static OpenLane.WindowChecks.WindowCheck;
 namespace OpenLane.ResultsCheck;
 
 /// <summary>
-/// Drives the highway for a few seconds in a real window, ends the run, and saves and checks three pictures: the
-/// results panel, the rewarded video over it, and the panel after the doubled money. Arguments: the output folder.
-/// Exit code 0 when every check passes, 1 when one fails, 2 when no window can be opened.
+/// Drives the highway for a few seconds in a real window, wrecks the car, and saves and checks four pictures: the
+/// results panel with CONTINUE disabled and its reason, the rewarded video over it, the panel after the doubled
+/// money, closed up without the double-money control, and the panel after a repair with CONTINUE bright again.
+/// Arguments: the output folder. Exit code 0 when every check passes, 1 when one fails, 2 when no window can be
+/// opened.
 /// </summary>
 public static class Program
 {
@@ -39,18 +41,24 @@ public static class Program
         engine.Scenes.LoadScene(HighwayScene.DayName);
         Run(host, engine, 14);
 
-        VX_GamePlayHandler.Instance!.player!.GameOver();
+        VX_GamePlayHandler.Instance!.player!.damage = 100f;
+        VX_GamePlayHandler.Instance.player.GameOver();
         Run(host, engine, 3.2);
         VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
         Button doubleMoney = SceneObject.FindObjectsOfType<Button>().Single(b => b.Name == "DOUBLE MONEY Button");
+        UIRect resume = summary.continueButton!.GetComponent<UIRect>()!;
+        var face = new Rect(0.04f, 0.3f, 0.1f, 0.4f);
         int total = int.Parse(panel.totalMoney!.text, CultureInfo.InvariantCulture);
         using (var shot = new Shot(host, engine, Path.Combine(folder, "results.png")))
         {
             Expect("the run paid money", total > 0, panel.totalMoney.text);
-            shot.ExpectMean("the double-money control is green", doubleMoney.GetComponent<UIRect>()!,
-                new Rect(0.04f, 0.3f, 0.1f, 0.4f), (56, 199, 92), 12);
+            shot.ExpectMean("the double-money control is green", doubleMoney.GetComponent<UIRect>()!, face,
+                (56, 199, 92), 12);
             shot.ExpectInk("the total money is written", panel.totalMoney.RectTransform, (240, 140, 30));
             shot.ExpectInk("the score is written", panel.totalScore!.RectTransform, (245, 245, 245));
+            shot.ExpectMean("CONTINUE is dimmed", resume, face, (28, 79, 44), 14);
+            shot.ExpectInk("the reason is written under it", summary.continueNote!.RectTransform, (168, 179, 199));
         }
 
         doubleMoney.onClick.Invoke();
@@ -75,6 +83,16 @@ public static class Program
                 $"{panel.totalMoney.text} after {total}");
             Expect("the double-money control is gone", !doubleMoney.Owner.ActiveSelf, "");
             shot.ExpectInk("the doubled money is written", panel.totalMoney.RectTransform, (240, 140, 30));
+            Expect("the box closed up", summary.box!.SizeDelta.Y == summary.boxHeightWithoutDouble,
+                $"{summary.box.SizeDelta.Y}");
+        }
+
+        SceneObject.FindObjectsOfType<Button>().Single(b => b.Name == "REPAIR Button").onClick.Invoke();
+        Run(host, engine, 0.5);
+        using (var shot = new Shot(host, engine, Path.Combine(folder, "repaired.png")))
+        {
+            shot.ExpectMean("CONTINUE is bright again", resume, face, (56, 199, 92), 12);
+            Expect("the reason is gone", summary.continueNote.text == "", summary.continueNote.text);
         }
 
         AutopilotSwitch.Disable();

@@ -117,6 +117,7 @@ public sealed class AdHostTests : IDisposable
     public void A_controller_without_hosts_does_nothing()
     {
         AD_Manager manager = _ads.LoadDrive();
+        _ads.ShowMoney(500);
         manager.ShowAD();
         manager.ShowRewardedAD();
         _ads.F.RunSeconds(3);

@@ -39,6 +39,23 @@ public sealed class AdManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_control_is_offered_only_for_money_to_double_and_not_again_after_a_reward()
+    {
+        _ads.LoadDrive();
+        _ads.ShowMoney(0);
+        Assert.False(_ads.DoubleButton!.ActiveSelf);
+        _ads.ShowMoney(250); // a later end of the run that paid
+        Assert.True(_ads.DoubleButton.ActiveSelf);
+
+        _ads.SkippedShow();
+        _ads.FinishedFromAnotherThread();
+        _ads.F.RunFrames(1);
+        Assert.False(_ads.DoubleButton.ActiveSelf);
+        _ads.ShowMoney(400);
+        Assert.False(_ads.DoubleButton.ActiveSelf);
+    }
+
+    [Fact]
     public void Two_finished_notifications_before_a_frame_give_one_reward()
     {
         _ads.LoadDrive();
@@ -108,6 +125,7 @@ public sealed class AdManagerTests : IDisposable
     public void Without_a_loaded_video_the_control_asks_in_vain_and_stays()
     {
         AD_Manager manager = _ads.LoadDrive();
+        _ads.ShowMoney(500);
         manager.ShowRewardedAD();
         manager.ShowAD();
         Assert.Null(_ads.Service.Overlay);

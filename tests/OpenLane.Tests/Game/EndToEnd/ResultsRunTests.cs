@@ -17,6 +17,18 @@ public sealed class ResultsRunTests
     private static Button ButtonNamed(string label) =>
         SceneObject.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.Name == label + " Button");
 
+    // Ends the run at full damage and waits until the results show.
+    private static RunEndSummary Wreck(DriveRun run)
+    {
+        run.Player.damage = 100f;
+        if (run.Handler.mode == OpenLane.Game.Race.VX_GamePlayHandler.Mode.FreeRoam)
+            run.Player.GameOverFreeRoam();
+        else
+            run.Player.GameOver();
+        run.RunSeconds(1.2);
+        return SceneObject.FindObjectOfType<RunEndSummary>()!;
+    }
+
     [Fact]
     public void The_results_slide_in_and_count_up_to_the_money_the_run_paid()
     {
@@ -82,6 +94,88 @@ public sealed class ResultsRunTests
     }
 
     [Fact]
+    public void A_wreck_shows_continue_disabled_with_its_reason_until_the_car_is_repaired()
+    {
+        using var run = new DriveRun(mode: 0);
+        run.RunSeconds(8);
+        RunEndSummary summary = Wreck(run);
+        Button resume = ButtonNamed("CONTINUE");
+        Assert.False(resume.Interactable);
+        Assert.Equal("Repair the car to continue.", summary.continueNote!.text);
+        resume.onClick.Invoke(); // what any key or click reaches goes through the same guard
+        Assert.False(run.Handler.gameStarted);
+
+        ButtonNamed("REPAIR").onClick.Invoke();
+        run.RunSeconds(0.05);
+        Assert.True(resume.Interactable);
+        Assert.Equal("", summary.continueNote.text);
+        resume.onClick.Invoke();
+        Assert.True(run.Handler.gameStarted);
+    }
+
+    [Fact]
+    public void Time_up_is_named_and_the_run_cannot_be_continued_into_an_instant_end()
+    {
+        using var run = new DriveRun(mode: 2);
+        run.RunSeconds(6);
+        run.Player.timeLeft = 0.05f;
+        run.RunSeconds(1.2);
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        RunEndSummary summary = SceneObject.FindObjectOfType<RunEndSummary>()!;
+        Assert.True(panel.content!.ActiveSelf);
+        Assert.Equal("TIME UP", panel.winOrLoseText!.text);
+        Assert.Equal("The clock ran out.", summary.reason!.text);
+        Assert.False(ButtonNamed("CONTINUE").Interactable);
+        Assert.Equal("No time left: this run cannot continue.", summary.continueNote!.text);
+        ButtonNamed("CONTINUE").onClick.Invoke();
+        Assert.False(run.Handler.gameStarted);
+    }
+
+    [Fact]
+    public void After_a_continue_the_results_show_and_double_only_what_the_new_end_pays()
+    {
+        using var culture = new CultureScope("en-US");
+        using var run = new DriveRun(mode: 0);
+        AdHosts.Add();
+        run.Engine.Scenes.LoadScene(HighwayScene.DayName);
+        run.RunSeconds(10);
+        run.Player.GameOver();
+        run.RunSeconds(1.2);
+        ButtonNamed("CONTINUE").onClick.Invoke();
+        run.RunSeconds(8);
+        int before = CurrencyStore.GetCurrency();
+        run.Player.GameOver();
+        int paid = CurrencyStore.GetCurrency() - before;
+        Assert.True(paid > 0);
+        run.RunSeconds(3);
+
+        VX_UIGameOverPanel panel = SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!;
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), panel.totalMoney!.text);
+        Assert.Equal("MONEY SINCE CONTINUE", SceneObject.FindObjectOfType<RunEndSummary>()!.moneyHeader!.text);
+        Button doubleMoney = ButtonNamed("DOUBLE MONEY");
+        Assert.True(doubleMoney.Owner.ActiveSelf);
+        doubleMoney.onClick.Invoke();
+        AdSystem service = run.Engine.GetSystem<AdSystem>()!;
+        run.RunSeconds(AdOverlay.RewardedSeconds + 0.1);
+        service.Overlay!.Close();
+        Assert.True(service.WaitForNotifications(TimeSpan.FromSeconds(5)));
+        run.RunSeconds(0.05);
+        Assert.Equal(before + 2 * paid, CurrencyStore.GetCurrency());
+    }
+
+    [Fact]
+    public void A_free_roam_wreck_offers_no_double_money_and_the_box_closes_up_without_it()
+    {
+        using var run = new DriveRun(mode: 4);
+        run.RunSeconds(6);
+        RunEndSummary summary = Wreck(run);
+        Assert.False(ButtonNamed("DOUBLE MONEY").Owner.ActiveSelf);
+        Assert.Equal(summary.boxHeightWithoutDouble, summary.box!.SizeDelta.Y);
+        Assert.True(summary.boxHeightWithoutDouble < summary.boxHeight);
+        Assert.True(ButtonNamed("REFUEL").Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void After_a_wreck_taps_of_the_arrows_and_enter_repair_the_car_and_continue_the_run()
     {
         using var run = new DriveRun(mode: 0);
@@ -97,15 +191,13 @@ public sealed class ResultsRunTests
             run.RunSeconds(0.05);
         }
 
-        Tap(Key.Enter); // a wrecked car cannot go on
-        Assert.True(panel.content.ActiveSelf);
-        Tap(Key.Left);
-        Tap(Key.Left);
+        // A wrecked car cannot go on, so CONTINUE takes no part: the keys start on RESTART, below REPAIR.
+        Tap(Key.Up);
         Assert.Equal("REPAIR Button", keys.Selected?.Owner.Name);
         Tap(Key.Enter);
         Assert.Equal(0f, run.Player.damage);
         Tap(Key.Right);
-        Tap(Key.Right);
+        Assert.Equal("CONTINUE Button", keys.Selected?.Owner.Name);
         Tap(Key.Enter);
         Assert.False(panel.content.ActiveSelf);
         Assert.True(run.Handler.gameStarted);

@@ -97,6 +97,19 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_key_hint_names_the_nos_key_only_for_a_car_with_nos()
+    {
+        CarController car = VX_MainMenuHandler.Instance!.currentCar!;
+        Text hint = SceneObject.FindObjectOfType<ControlsHint>()!.label!;
+        _f.RunFrames(1);
+        Assert.False(car.UseNOS);
+        Assert.DoesNotContain("NOS", hint.text);
+        car.UseNOS = true;
+        _f.RunFrames(1);
+        Assert.Contains("Shift NOS", hint.text);
+    }
+
+    [Fact]
     public void Taps_of_the_arrows_and_enter_alone_go_from_play_to_a_run_on_the_chosen_car_mode_and_map()
     {
         VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;

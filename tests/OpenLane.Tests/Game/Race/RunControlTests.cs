@@ -2,6 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Storage;
 using OpenLane.Template;
+using ContinueBlock = OpenLane.Game.Race.VX_GamePlayHandler.ContinueBlock;
 using Mode = OpenLane.Game.Race.VX_GamePlayHandler.Mode;
 
 namespace OpenLane.Tests.Game.Race;
@@ -105,6 +106,24 @@ public sealed class RunControlTests
         Assert.True(r.Car.EngineRunning);
     }
 
+    [Theory]
+    [InlineData(0, 0f, 62f, 100f, 100f, ContinueBlock.None)]
+    [InlineData(0, 100f, 62f, 100f, 100f, ContinueBlock.Wrecked)]
+    [InlineData(4, 20f, 0.1f, 100f, 100f, ContinueBlock.NoFuel)]
+    [InlineData(2, 0f, 62f, 0f, 100f, ContinueBlock.TimeUp)]
+    [InlineData(2, 0f, 62f, 0.5f, 100f, ContinueBlock.None)]
+    // The bomb gone off outweighs the damage its hits left.
+    [InlineData(3, 150f, 62f, 100f, 0f, ContinueBlock.BombWentOff)]
+    [InlineData(3, 150f, 62f, 100f, 40f, ContinueBlock.Wrecked)]
+    public void The_continue_blocker_names_what_keeps_the_run_from_going_on(int mode, float damage, float fuel,
+        float timeLeft, float bomb, ContinueBlock expected)
+    {
+        using var r = new RaceFixture(mode);
+        r.StartRun();
+        (r.Player.damage, r.Car.FuelTank, r.Player.timeLeft, r.Player.bombHealth) = (damage, fuel, timeLeft, bomb);
+        Assert.Equal(expected, r.Handler.ContinueBlocker());
+    }
+
     [Fact]
     public void Money_is_paid_once_per_run_across_a_continue()
     {
@@ -128,8 +147,8 @@ public sealed class RunControlTests
             r.Player.distance = 2f;
             r.Player.nearMisses = 8;
             r.Player.GameOver();
-            Assert.Equal([720, 240, 246, 0], seen!); // the whole run's amounts
-            Assert.Equal(before + 900 + 276 + 30, CurrencyStore.GetCurrency()); // only what is new
+            Assert.Equal([276, 30, 0, 0], seen!); // what this end pays: only what is new
+            Assert.Equal(before + 900 + 276 + 30, CurrencyStore.GetCurrency());
         }
         finally
         {

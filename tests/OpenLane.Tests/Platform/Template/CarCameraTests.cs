@@ -3,6 +3,7 @@ using OpenLane.Input;
 using OpenLane.Rendering;
 using OpenLane.Template;
 using OpenLane.Tests.Support;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Platform.Template;
 
@@ -71,5 +72,51 @@ public sealed class CarCameraTests : IDisposable
         _f.RunSeconds(2);
         Assert.InRange(MathUtil.HeadingDegrees(cam.Transform.Rotation) - before, 15f, 40f);
         Assert.Same(cam.Camera, Camera.Main);
+    }
+
+    [Fact]
+    public void The_first_person_view_looks_from_the_car_s_hood_view_mark()
+    {
+        CarCamera cam = CarCamera.Create();
+        SceneObject car = _f.Create("Car");
+        car.Transform.SetPositionAndRotation(new Vector3(3f, 0f, 50f), MathUtil.YawDegrees(30f));
+        _f.Create(CarBuilder.HoodViewName, car).Transform.LocalPosition = new Vector3(0f, 1.3f, 1.2f);
+        cam.SetTarget(car.Transform);
+        cam.cameraMode = CameraMode.FPS;
+        _f.RunFrames(2);
+        Vector3 local = car.Transform.InverseTransformPoint(cam.Camera!.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1.3f, 1.2f), local) < 1e-3f, $"{local}");
+    }
+
+    public static TheoryData<string> StockCars => new() { "Compact", "Sedan", "Sports", "Muscle" };
+
+    // Nothing of the body ahead of the eye rises above 20 degrees below the line of sight: in a 60 degree view the
+    // bonnet takes at most the bottom fifth of the screen.
+    [Theory]
+    [MemberData(nameof(StockCars))]
+    public void From_the_hood_view_the_bonnet_is_a_strip_at_the_bottom_of_the_view(string style)
+    {
+        SceneObject car = style switch
+        {
+            "Compact" => CarTemplates.Compact(),
+            "Sedan" => CarTemplates.Sedan(),
+            "Sports" => CarTemplates.Sports(),
+            _ => CarTemplates.Muscle(),
+        };
+        Vector3 eye = car.Transform.Find(CarBuilder.HoodViewName)!.LocalPosition;
+        float steepest = 90f;
+        foreach (MeshRenderer part in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (part.Mesh == null || part.Transform.Parent != car.Transform)
+                continue;
+            foreach (Vector3 v in part.Mesh.Vertices)
+            {
+                Vector3 p = part.Transform.LocalPosition + v;
+                if (p.Z > eye.Z + 0.05f)
+                    steepest = MathF.Min(steepest, MathF.Atan2(eye.Y - p.Y, p.Z - eye.Z) * MathUtil.Rad2Deg);
+            }
+        }
+
+        Assert.InRange(steepest, 20f, 40f);
     }
 }

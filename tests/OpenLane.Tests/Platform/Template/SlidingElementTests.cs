@@ -43,4 +43,26 @@ public sealed class SlidingElementTests : IDisposable
         box.Owner.SetActive(false); // hidden mid-slide: put in place
         Assert.Equal(new Vector2(40, -20), rect.AnchoredPosition);
     }
+
+    [Fact]
+    public void A_short_slide_with_a_fade_starts_near_its_place_unseen_and_ends_there_opaque()
+    {
+        Canvas canvas = UIBuilder.Canvas();
+        Image panel = UIBuilder.Panel(canvas, Anchors.Center, Color.White, default, new Vector2(600, 400));
+        Image row = UIBuilder.Panel(panel, Anchors.TopStrip, Color.White, new Vector2(0, -50), new Vector2(-80, 36));
+        SlidingElement slide = row.Owner.AddComponent<SlidingElement>();
+        (slide.From, slide.Distance, slide.Fade, slide.Delay) = (SlideFrom.Left, 60f, true, 0.1f);
+
+        slide.Animate();
+        _f.RunFrames(1);
+        UIRect rect = row.RectTransform;
+        Assert.Equal(new Vector2(-60, -50), rect.AnchoredPosition);
+        Assert.Equal(0f, rect.Alpha);
+        _f.RunSeconds(0.3);
+        Assert.InRange(rect.Alpha, 0.2f, 0.9f);
+        Assert.True(rect.Rect.X >= panel.RectTransform.Rect.X, "it stays inside its panel");
+        _f.RunSeconds(0.4);
+        Assert.Equal(new Vector2(0, -50), rect.AnchoredPosition);
+        Assert.Equal(1f, rect.Alpha);
+    }
 }

@@ -1,3 +1,4 @@
+using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Input;
 using OpenLane.Physics;
@@ -212,6 +213,31 @@ public sealed class CarDrivingTests : IDisposable
         car.Repair();
         Assert.False(car.Deformed);
         Assert.Equal(pristine, car.DeformableBodies[0].Mesh!.Vertices);
+    }
+
+    [Fact]
+    public void A_hit_plays_the_crash_sound_louder_the_harder_it_is()
+    {
+        // Two cars coast into two walls, one at a crawl and one at speed.
+        CarController slow = _f.Car(new Vector3(-10f, 0f, 0f)), fast = _f.Car(new Vector3(10f, 0f, 0f));
+        foreach (float x in (ReadOnlySpan<float>)[-10f, 10f])
+        {
+            SceneObject wall = _f.Create("Wall");
+            wall.Transform.Position = new Vector3(x, 1f, 10f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 1f);
+        }
+
+        _f.RunSeconds(1);
+        AudioSource Crash(CarController car) => car.Transform.Find("CrashSound")!.Owner.GetComponent<AudioSource>()!;
+        Assert.False(Crash(slow).Started || Crash(fast).Started); // settling on the road is not a crash
+        slow.Body!.Velocity = new Vector3(0f, 0f, 4f);
+        fast.Body!.Velocity = new Vector3(0f, 0f, 25f);
+        _f.RunUntil(() => Crash(slow).Started && Crash(fast).Started, 10f);
+
+        Assert.True(Crash(slow).Started && Crash(fast).Started, $"{slow.Transform.Position} {fast.Transform.Position}");
+        Assert.True(Crash(fast).Volume > Crash(slow).Volume + 0.2f, $"{Crash(slow).Volume} then {Crash(fast).Volume}");
+        Assert.Equal(0f, fast.CrashVolume(fast.CrashSoundThreshold - 1f));
+        Assert.Equal(1f, fast.CrashVolume(fast.CrashSoundFull * 2f));
     }
 
     [Fact]
