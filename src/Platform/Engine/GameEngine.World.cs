@@ -3,7 +3,7 @@ namespace OpenLane.Engine;
 // Moving the whole world at once, so that single-precision positions stay fine wherever the player goes.
 public sealed partial class GameEngine
 {
-    private readonly List<IWorldShiftHandler> _shiftHandlers = new();
+    private readonly List<IWorldShiftHandler> _shiftHandlers = new(64);
 
     /// <summary>
     /// Where the world's origin now lies in the active scene's own frame, the frame it was built in: a world
@@ -30,8 +30,10 @@ public sealed partial class GameEngine
             s.BeforeWorldShift();
 
         Scene scene = Scenes.ActiveScene;
-        foreach (SceneObject root in scene.RootObjects)
+        IReadOnlyList<SceneObject> roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
+            SceneObject root = roots[i];
             if (root.IsAlive && root.GetComponent<IScreenSpace>() == null)
                 root.Transform.LocalPosition += delta;
         }
@@ -41,8 +43,9 @@ public sealed partial class GameEngine
 
         _shiftHandlers.Clear();
         FindAll(_shiftHandlers, includeInactive: true);
-        foreach (IWorldShiftHandler handler in _shiftHandlers)
+        for (int i = 0; i < _shiftHandlers.Count; i++)
         {
+            IWorldShiftHandler handler = _shiftHandlers[i];
             if (((Component)handler).Owner.Scene == scene)
                 handler.OnWorldShifted(delta);
         }

@@ -6,8 +6,9 @@ namespace OpenLane.Physics;
 // A world shift: the Jitter world moves with the transforms, as one, so that nothing reads as a teleport.
 public sealed partial class PhysicsSystem
 {
-    private readonly List<Rigidbody> _shiftBodies = new();
-    private readonly List<Collider> _shiftColliders = new();
+    // Sized for a busy road, so the first shift of a drive allocates nothing either.
+    private readonly List<Rigidbody> _shiftBodies = new(128);
+    private readonly List<Collider> _shiftColliders = new(512);
     private bool _stepping;
 
     // Only what is up to date with its transform now merely moves with it: a body that game code has just put
