@@ -220,6 +220,11 @@ public sealed class EndlessRoadRunTests
         // Lane changes add a little to the path; a counter that drifted would be off by tens of metres here. The
         // counter itself is a float: 500 km out it reads in steps of 3 cm.
         Assert.InRange((run.Player.distance - fromDistance) * 1000.0 - driven, -0.1, 3.0);
+
+        // All that is drawn or solid stands within a few kilometres of the world's origin.
+        float farthest = SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.Transform.Position.Length())
+            .Concat(SceneObject.FindObjectsOfType<Collider>().Select(c => c.Transform.Position.Length())).Max();
+        Assert.True(farthest < 4000f, $"something at {farthest:F0} m from the origin");
     }
 
     private static void AssertOnTheRoad(DriveRun run)
