@@ -45,6 +45,23 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void While_the_menu_s_assets_are_made_the_bar_stays_empty_then_reads_full_and_the_menu_comes()
+    {
+        var assets = new TaskCompletionSource();
+        _f.Engine.Scenes.Register(1, "Menu Stand-In", _ => _f.Create("Menu Marker"), () => assets.Task);
+        _f.Engine.Scenes.WaitForPreparation = false;
+        _f.Engine.Scenes.LoadScene(5);
+        _f.RunFrames(3);
+        Assert.Equal(0f, _bar!.Value);
+        Assert.Equal("Loader", Active);
+
+        assets.SetResult();
+        _f.RunFrames(1);
+        Assert.Equal(1f, _bar.Value);
+        Assert.Equal("Menu Stand-In", Active);
+    }
+
+    [Fact]
     public void Without_a_bar_the_menu_comes_once_the_load_reaches_0_9()
     {
         _f.Engine.Scenes.SimulatedLoadSeconds = 0.4;
