@@ -94,7 +94,7 @@ public static class Log
 
             if (_file != null)
             {
-                string stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+                string stamp = WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
                 _file.WriteLine($"{stamp} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}");
             }
         }
