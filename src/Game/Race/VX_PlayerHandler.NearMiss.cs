@@ -53,7 +53,7 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         if (car == null || !centre.Alive())
             return;
         int traffic = Settings.TrafficLayerMask;
-        Vector3 origin = centre!.Position;
+        Vector3 origin = centre.Position;
         Vector3 right = Transform.Right;
 
         if (PhysicsQueries.Raycast(origin, -right, out RaycastHit left, 2f, traffic) && !left.Collider.IsTrigger)
@@ -86,7 +86,7 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         if (!hornSource.Alive())
             return;
         float target = highBeams ? 1f : 0f;
-        hornSource!.Volume += (target - hornSource.Volume) * MathUtil.Clamp01(Time.DeltaTime * 25f);
+        hornSource.Volume += (target - hornSource.Volume) * MathUtil.Clamp01(Time.DeltaTime * 25f);
         if (highBeams)
         {
             VX_VehicleUpgrade_Siren? siren = Owner.GetComponentInChildren<VX_VehicleUpgrade_Siren>();
