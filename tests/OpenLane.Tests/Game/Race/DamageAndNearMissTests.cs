@@ -103,6 +103,30 @@ public sealed class DamageAndNearMissTests
         Assert.Equal([(100, Side.Left)], seen);
     }
 
+    [Fact]
+    public void Subscriptions_made_at_once_on_many_threads_are_all_kept()
+    {
+        using RaceFixture r = Live(0);
+        SceneObject box = r.TrafficBox(r.Car.CenterOfMass!.Position + new Vector3(1.9f, 0, 0));
+        r.Player.speed = 120f;
+        r.Player.CheckNearMiss();
+        int calls = 0;
+        VX_PlayerHandler.onNearMiss[] listeners = Enumerable.Range(0, 200)
+            .Select(_ => (VX_PlayerHandler.onNearMiss)((_, _, _) => calls++)).ToArray();
+        Parallel.ForEach(listeners, l => VX_PlayerHandler.OnNearMiss += l);
+        try
+        {
+            box.Transform.Position += new Vector3(0, 0, 30f);
+            r.Player.CheckNearMiss();
+        }
+        finally
+        {
+            Parallel.ForEach(listeners, l => VX_PlayerHandler.OnNearMiss -= l);
+        }
+
+        Assert.Equal(listeners.Length, calls);
+    }
+
     [Theory]
     [InlineData(80f, 0)] // exactly the minimum counts nothing
     [InlineData(80.5f, 1)]
