@@ -9,9 +9,6 @@ namespace OpenLane.Storage;
 /// </summary>
 public static class Prefs
 {
-    /// <summary>The store behind the door: the running engine's.</summary>
-    public static IPreferenceStore Store => GameEngine.RequireCurrent().Preferences;
-
     public static bool HasKey(string key) => Store.HasKey(key);
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -66,6 +63,8 @@ public static class Prefs
         notice.ToldFor = store;
         return store.NotSavedReason;
     }
+
+    private static IPreferenceStore Store => GameEngine.RequireCurrent().Preferences;
 
     // The store the player was last told about; a store put in later is told about afresh.
     private sealed class NotSavedNotice
