@@ -45,6 +45,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return false;
         }
 
+        Log.Info("Sound device open.");
         _ = Task.Run(SoundBank.Warm);
         return true;
     }
