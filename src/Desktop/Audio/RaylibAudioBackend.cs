@@ -35,6 +35,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         // The sound library underneath writes its own complaints to standard error: hold them back too.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetAudioStreamBufferSizeDefault(AudioVoice.ChunkFrames);
+        SoundServerLatency.Ensure();
         using (QuietStandardError.Begin())
             Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();

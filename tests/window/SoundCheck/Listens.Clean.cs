@@ -25,6 +25,35 @@ internal sealed partial class Listens
             $"longest run at full scale {longest} samples (wanted none of two or more); peak {peak:0.000} at {at:0.00} s");
     }
 
+    /// <summary>
+    /// The whole output falls to digital silence only when the sound device runs dry: while the soundtrack plays
+    /// (the menu up to the map's click; the drive from the countdown's 2, the listener faded in, to the end) it
+    /// never should.
+    /// </summary>
+    private void NoDropouts()
+    {
+        (double From, double To)[] playing = [(take.Clicks[0] - 0.5, take.Clicks[^1] + 0.1), (_go - 1.5, LastSound() - 0.05)];
+        int count = 0, longest = 0, minimum = sound.Rate / 1000;
+        double at = 0, seconds = 0;
+        foreach ((double from, double to) in playing)
+        {
+            seconds += to - from;
+            int run = 0;
+            for (int i = sound.Index(from); i < sound.Index(to); i++)
+            {
+                run = sound.Samples[i] == 0 ? run + 1 : 0;
+                if (run == minimum)
+                    count++;
+                if (run > longest)
+                    (longest, at) = (run, (i - run + 1) / (double)sound.Rate);
+            }
+        }
+
+        Expect("the sound never drops out", longest < sound.Rate * 0.005,
+            $"{count} silences of 1 ms or more in {seconds:0} s of play, the longest {longest * 1000.0 / sound.Rate:0.0} ms at " +
+            $"{at:0.00} s (wanted none of 5 ms or more)");
+    }
+
     private void NoGaps()
     {
         foreach ((string what, (double from, double to)) in (ReadOnlySpan<(string, (double, double))>)

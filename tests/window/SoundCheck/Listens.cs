@@ -33,6 +33,7 @@ internal sealed partial class Listens(Recording sound, Take take, double musicVo
         Pause();
         Impacts();
         NoClipping();
+        NoDropouts();
         NoGaps();
     }
 
@@ -66,7 +67,8 @@ internal sealed partial class Listens(Recording sound, Take take, double musicVo
     {
         double heard = take.GoHeard;
         (double goPeakAt, double goPeak) = Loudest(heard - 1.5, heard + 0.3, 0.005, s => sound.Tone(Clips.GoHz, s, s + 0.02));
-        double go = Onset(goPeakAt - 0.6, goPeakAt, goPeak, s => sound.Tone(Clips.GoHz, s, s + 0.02));
+        // Without a GO in the recording the later listens go by when it was heard live.
+        double go = goPeak > 0.3 * _clip.Go ? Onset(goPeakAt - 0.6, goPeakAt, goPeak, s => sound.Tone(Clips.GoHz, s, s + 0.02)) : heard;
         double length = 0;
         for (double s = go - 0.1; s < go + 1.0; s += 0.005)
             length += sound.Tone(Clips.GoHz, s, s + 0.02) >= goPeak / 2 ? 0.005 : 0;
