@@ -17,22 +17,9 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(string gameDll, IEnumerable<string> arguments, SoundServer server, Recorder recorder)
     {
         _recorder = recorder;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(gameDll);
-        foreach (string a in arguments)
-            start.ArgumentList.Add(a);
-        foreach ((string key, string value) in server.ClientEnvironment)
-            start.Environment[key] = value;
-        _game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        _game = Tool.Start("dotnet", [gameDll, .. arguments], "the .NET SDK", server.ClientEnvironment, Keep);
         _game.OutputDataReceived += (_, e) => Keep(e.Data);
-        _game.ErrorDataReceived += (_, e) => Keep(e.Data);
         _game.BeginOutputReadLine();
-        _game.BeginErrorReadLine();
     }
 
     /// <summary>What the game has printed so far.</summary>
@@ -49,7 +36,7 @@ internal sealed class GameWindow : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < timeout && !_game.HasExited)
         {
-            if (Xdotool("search", "--name", Desktop.GameInfo.Name) == 0)
+            if (Tool.Run("xdotool", "xdotool", "search", "--name", Desktop.GameInfo.Name) == 0)
                 return true;
             Thread.Sleep(200);
         }
@@ -73,7 +60,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>A left click at a point of the window (its top-left is the screen's).</summary>
     public double Click(int x, int y)
     {
-        Xdotool("mousemove", x.ToString(), y.ToString());
+        Tool.Run("xdotool", "xdotool", "mousemove", x.ToString(), y.ToString());
         Thread.Sleep(150);
         double at = Input("mousedown", "1");
         Input("mouseup", "1");
@@ -94,34 +81,10 @@ internal sealed class GameWindow : IDisposable
     private double Input(string action, string what)
     {
         double before = _recorder.Now;
-        int code = Xdotool(action, what);
+        int code = Tool.Run("xdotool", "xdotool", action, what);
         if (code != 0)
             throw new InvalidOperationException($"xdotool {action} {what} failed ({code})");
         return (before + _recorder.Now) / 2;
-    }
-
-    private static int Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string a in arguments)
-            start.ArgumentList.Add(a);
-        try
-        {
-            using Process p = Process.Start(start)!;
-            p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException($"xdotool could not be run ({e.Message}): install xdotool");
-        }
     }
 
     private void Keep(string? line)
@@ -132,21 +95,5 @@ internal sealed class GameWindow : IDisposable
             _output.AppendLine(line);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!_game.HasExited)
-            {
-                _game.Kill();
-                _game.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // already gone
-        }
-
-        _game.Dispose();
-    }
+    public void Dispose() => Tool.Stop(_game);
 }

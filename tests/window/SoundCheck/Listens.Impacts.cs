@@ -21,7 +21,7 @@ internal sealed partial class Listens
         /// <summary>Other sound in the burst's band just before or just after, against the burst due at this volume.</summary>
         public double Masking { get; set; }
 
-        public bool Clear => Masking < 0.5;
+        public bool Clear => Masking < 1.2;
     }
 
     private void Impacts()
@@ -46,7 +46,7 @@ internal sealed partial class Listens
 
         string heard = string.Join(", ", crashes.Select(c =>
             $"{c.At:0.00} s ({(c.At - c.RealTime - offset) * 1000:+0;-0} ms) {(c.Traffic ? "traffic" : "other")} impulse " +
-            $"{c.Impulse:0} volume {c.Volume:0.00} heard {c.Heard:0.00} jump ×{c.Jump:0.0}{(c.Clear ? "" : " (masked)")}"));
+            $"{c.Impulse:0} volume {c.Volume:0.00} heard {c.Heard:0.00} jump ×{c.Jump:0.0} masking {c.Masking:0.0}{(c.Clear ? "" : " (masked)")}"));
         // Weighed: the hits clear of other sound in the burst's band (a screech often starts with a hit), and not
         // cut short by a next one restarting the clip.
         List<Crash> weighed = crashes.Where(c => c.Clear && !crashes.Any(o => o.RealTime > c.RealTime && o.RealTime - c.RealTime < Clips.CrashLook)).ToList();

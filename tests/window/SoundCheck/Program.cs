@@ -164,20 +164,14 @@ public static class Program
 
     private static void Spectrogram(string wav, string png)
     {
-        var start = new ProcessStartInfo("sox") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string a in (string[])[wav, "-n", "spectrogram", "-x", "3000", "-y", "513", "-z", "90", "-t", "sound check", "-o", png])
-            start.ArgumentList.Add(a);
         try
         {
-            using Process p = Process.Start(start)!;
-            string said = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0)
-                Console.WriteLine($"sox could not draw the spectrogram: {said.Trim()}");
+            if (Tool.Run("sox", "sox", wav, "-n", "spectrogram", "-x", "3000", "-y", "513", "-z", "90", "-t", "sound check", "-o", png) != 0)
+                Console.WriteLine("sox could not draw the spectrogram");
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (InvalidOperationException e)
         {
-            Console.WriteLine($"sox could not be run ({e.Message}): install sox for the spectrogram");
+            Console.WriteLine(e.Message);
         }
     }
 }

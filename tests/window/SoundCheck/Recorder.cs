@@ -21,28 +21,9 @@ internal sealed class Recorder : IDisposable
 
     public Recorder(SoundServer server)
     {
-        var start = new ProcessStartInfo("parec")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string a in (string[])["-d", SoundServer.Sink + ".monitor", "--format=s16le", $"--rate={Rate}",
-                     "--channels=1", "--raw", "--latency-msec=20"])
-            start.ArgumentList.Add(a);
-        foreach ((string key, string value) in server.ClientEnvironment)
-            start.Environment[key] = value;
-        try
-        {
-            _parec = Process.Start(start) ?? throw new InvalidOperationException("parec did not start");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException($"parec could not be run ({e.Message}): install pulseaudio-utils");
-        }
-
-        _parec.ErrorDataReceived += (_, _) => { };
-        _parec.BeginErrorReadLine();
+        string[] arguments = ["-d", SoundServer.Sink + ".monitor", "--format=s16le", $"--rate={Rate}", "--channels=1",
+            "--raw", "--latency-msec=20"];
+        _parec = Tool.Start("parec", arguments, "pulseaudio-utils", server.ClientEnvironment);
         _reader = new Thread(Read) { IsBackground = true, Name = "parec reader" };
         _reader.Start();
     }
@@ -129,18 +110,9 @@ internal sealed class Recorder : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!_parec.HasExited)
-                _parec.Kill();
-            _parec.WaitForExit(5000);
-        }
-        catch (InvalidOperationException)
-        {
-            // already gone
-        }
-
+        if (!_parec.HasExited)
+            _parec.Kill();
         _reader.Join(2000);
-        _parec.Dispose();
+        Tool.Stop(_parec);
     }
 }

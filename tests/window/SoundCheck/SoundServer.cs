@@ -25,7 +25,7 @@ internal sealed class SoundServer : IDisposable
     public string Socket => Path.Combine(Folder, "runtime", "pulse", "native");
 
     /// <summary>What a client of this server (the game, the recorder) needs in its environment.</summary>
-    public IReadOnlyDictionary<string, string> ClientEnvironment => new Dictionary<string, string>
+    public IReadOnlyDictionary<string, string?> ClientEnvironment => new Dictionary<string, string?>
     {
         ["PULSE_SERVER"] = "unix:" + Socket,
         ["XDG_RUNTIME_DIR"] = Path.Combine(Folder, "runtime"),
@@ -43,41 +43,33 @@ internal sealed class SoundServer : IDisposable
             File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.CreateDirectory(home);
         string log = Path.Combine(folder, "pulseaudio.log");
-        var start = new ProcessStartInfo("pulseaudio")
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
         // -n: no default script (no sound card, no session bus), only the two modules named here. Root may run a
         // per-user server: it warns and goes on. No realtime scheduling or shared memory: neither is needed for a
         // null sink, and a container may not allow them.
-        foreach (string a in (string[])["--daemonize=no", "-n", "--exit-idle-time=-1", "--use-pid-file=no",
-                     "--realtime=no", "--high-priority=no", "--disable-shm=yes", $"--log-target=file:{log}",
-                     $"--load=module-null-sink sink_name={Sink} rate=44100 channels=2",
-                     "--load=module-native-protocol-unix auth-anonymous=1"])
-            start.ArgumentList.Add(a);
-        start.Environment["HOME"] = home;
-        start.Environment["XDG_RUNTIME_DIR"] = runtime;
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, ".config");
-        start.Environment.Remove("PULSE_SERVER");
-        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
-
+        string[] arguments = ["--daemonize=no", "-n", "--exit-idle-time=-1", "--use-pid-file=no", "--realtime=no",
+            "--high-priority=no", "--disable-shm=yes", $"--log-target=file:{log}",
+            $"--load=module-null-sink sink_name={Sink} rate=44100 channels=2", "--load=module-native-protocol-unix auth-anonymous=1"];
+        var environment = new Dictionary<string, string?>
+        {
+            ["HOME"] = home,
+            ["XDG_RUNTIME_DIR"] = runtime,
+            ["XDG_CONFIG_HOME"] = Path.Combine(home, ".config"),
+            ["PULSE_SERVER"] = null,
+            ["DBUS_SESSION_BUS_ADDRESS"] = null,
+        };
         Process server;
         try
         {
-            server = Process.Start(start) ?? throw new InvalidOperationException("pulseaudio did not start");
+            server = Tool.Start("pulseaudio", arguments, "pulseaudio", environment);
         }
-        catch (System.ComponentModel.Win32Exception e)
+        catch (InvalidOperationException)
         {
             Directory.Delete(folder, recursive: true);
-            throw new InvalidOperationException($"pulseaudio could not be run ({e.Message}): install pulseaudio and pulseaudio-utils");
+            throw;
         }
 
         server.OutputDataReceived += (_, _) => { };
-        server.ErrorDataReceived += (_, _) => { };
         server.BeginOutputReadLine();
-        server.BeginErrorReadLine();
         var result = new SoundServer(folder, server);
         var clock = Stopwatch.StartNew();
         while (!File.Exists(result.Socket) && !server.HasExited && clock.Elapsed < timeout)
@@ -91,20 +83,7 @@ internal sealed class SoundServer : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!_server.HasExited)
-            {
-                _server.Kill();
-                _server.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // already gone
-        }
-
-        _server.Dispose();
+        Tool.Stop(_server);
         try
         {
             Directory.Delete(Folder, recursive: true);
