@@ -43,6 +43,7 @@ internal sealed partial class Listens(Recording sound, Take take, double musicVo
 
     private void Device()
     {
+        Expect("the game ran to the end of its time", take.ExitCode == 0, $"exit code {take.ExitCode}");
         bool open = take.Log.Contains("Sound device open.", StringComparison.Ordinal);
         Expect("the game's log says the sound device opened", open,
             open ? "\"Sound device open.\"" : "log: " + string.Join(" | ", take.Log.Split('\n', StringSplitOptions.RemoveEmptyEntries).Take(6)));

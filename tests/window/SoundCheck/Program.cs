@@ -35,14 +35,16 @@ public static class Program
         var clock = Stopwatch.StartNew();
         try
         {
-            (Take take, Recording sound) = Play(output);
-            int result = Listen(take, sound, output, keep: args.Contains("--keep"));
+            (Take take, Recording sound, string? stopped) = Play(output);
+            int result = stopped == null
+                ? Listen(take, sound, output, keep: args.Contains("--keep"))
+                : Keep(take, sound, output, stopped);
             Console.WriteLine($"sound check took {clock.Elapsed.TotalSeconds:0} s");
             return result;
         }
         catch (InvalidOperationException e)
         {
-            Console.WriteLine($"FAIL sound check: {e.Message}");
+            Console.WriteLine($"FAIL sound check could not run: {e.Message}");
             return 2;
         }
     }
@@ -50,6 +52,14 @@ public static class Program
     private static int Listen(Take take, Recording sound, string output, bool keep = true)
     {
         new Listens(sound, take, MusicVolume).All();
+        return Keep(take, sound, output, null, keep);
+    }
+
+    /// <summary>Saves the take for a person to look at when a listen failed (or when asked); the verdict.</summary>
+    private static int Keep(Take take, Recording sound, string output, string? stopped, bool keep = true)
+    {
+        if (stopped != null)
+            WindowCheck.Expect("the drive played to its end", false, stopped);
         bool failed = WindowCheck.Failures > 0;
         if (failed || keep)
         {
@@ -67,7 +77,8 @@ public static class Program
         return WindowCheck.Finish("sound check");
     }
 
-    private static (Take, Recording) Play(string output)
+    /// <summary>The take, its recording, and why the drive stopped short (none when it played to its end).</summary>
+    private static (Take, Recording, string?) Play(string output)
     {
         string work = Directory.CreateTempSubdirectory("openlane-sound-take-").FullName;
         string data = Path.Combine(work, "data"), report = Path.Combine(work, "report.json");
@@ -80,27 +91,27 @@ public static class Program
         var take = new Take();
         string[] arguments = ["--data-dir", data, "--report", report, "--seconds", RunSeconds.ToString(),
             "--screenshot", Path.Combine(output, "sound_end.png")];
+        string? stopped;
         using (var window = new GameWindow(game, arguments, server, recorder))
         {
-            try
-            {
-                Drive(window, recorder, take);
-            }
-            finally
-            {
-                if (!window.WaitForExit(TimeSpan.FromSeconds(RunSeconds + 90)))
-                    Console.WriteLine("FAIL the game did not end when its time was up");
-                window.KeyUp("w");
-                Thread.Sleep(300);
-                take.Report = File.Exists(report) ? File.ReadAllText(report) : "";
-                string log = DataFolder.LogFile(data);
-                take.Log = File.Exists(log) ? File.ReadAllText(log) : window.Output;
-            }
+            stopped = Drive(window, recorder, take);
+            if (stopped == null && !window.WaitForExit(TimeSpan.FromSeconds(RunSeconds + 90)))
+                stopped = $"the game did not end when its {RunSeconds} s were up";
+            if (take.ThrottleDown > 0)
+                window.KeyUp("w"); // the display may be someone's own: leave no key held
+            if (stopped == null)
+                take.ExitCode = window.ExitCode;
+            Thread.Sleep(300);
+            take.Report = File.Exists(report) ? File.ReadAllText(report) : "";
+            string log = DataFolder.LogFile(data);
+            take.Log = File.Exists(log) ? File.ReadAllText(log) : window.Output;
+            if (stopped != null)
+                stopped += ". The game said: " + window.Output.Trim();
         }
 
         Recording sound = recorder.All();
         Directory.Delete(work, recursive: true);
-        return (take, sound);
+        return (take, sound, stopped);
     }
 
     /// <summary>The store a player would have: the soundtrack turned down, NOS bought for the first car.</summary>
@@ -112,14 +123,17 @@ public static class Program
         store.SetInt($"{CarTemplates.CompactBlueprint.Name}(Clone){UpgradeManager.NosKey}", 1);
     }
 
-    /// <summary>The player's part: through the menu to a one-way drive, then each sound in turn.</summary>
-    private static void Drive(GameWindow window, Recorder recorder, Take take)
+    /// <summary>
+    /// The player's part: through the menu to a one-way drive, then each sound in turn, leaving the throttle
+    /// held; why it could not go on, or none.
+    /// </summary>
+    private static string? Drive(GameWindow window, Recorder recorder, Take take)
     {
         if (!window.WaitForWindow(TimeSpan.FromSeconds(60)))
-            throw new InvalidOperationException("the game's window did not open: " + window.Output.Trim());
+            return "the game's window did not open within 60 s";
         // The menu makes its first sounds (the music, the showroom car starting) once it is up.
-        if (!WaitFor(recorder, TimeSpan.FromSeconds(60), r => r.Tail(0.3).Rms(0, 0.3) > 1e-4))
-            throw new InvalidOperationException("the menu was never heard: " + window.Output.Trim());
+        if (!WaitFor(window, recorder, TimeSpan.FromSeconds(60), r => r.Tail(0.3).Rms(0, 0.3) > 1e-4))
+            return "the menu was never heard (60 s)";
         Thread.Sleep(2500);
         take.Clicks.Add(window.Click(230, 268)); // PLAY, in a 1280 x 720 window at the screen's corner
         foreach (int _ in Enumerable.Range(0, 3))
@@ -130,8 +144,8 @@ public static class Program
 
         // GO: its tone stands out well above the 1's overtone at the same pitch.
         double go = 0.4 * 0.8 * Clips.Of.Go;
-        if (!WaitFor(recorder, TimeSpan.FromSeconds(60), r => r.Tail(0.1).Tone(Clips.GoHz, 0, 0.1) > go))
-            throw new InvalidOperationException("the countdown's GO was never heard");
+        if (!WaitFor(window, recorder, TimeSpan.FromSeconds(60), r => r.Tail(0.1).Tone(Clips.GoHz, 0, 0.1) > go))
+            return "the countdown's GO was never heard within 60 s of choosing the map";
         take.GoHeard = recorder.Now;
         Thread.Sleep(2000);
         take.HornDown = window.KeyDown("h");
@@ -147,12 +161,14 @@ public static class Program
         take.Pause = window.Tap("Escape");
         Thread.Sleep(2500);
         take.Resume = window.Tap("Escape");
+        return null;
     }
 
-    private static bool WaitFor(Recorder recorder, TimeSpan timeout, Func<Recorder, bool> heard)
+    /// <summary>Listens until <paramref name="heard"/> holds; false when it did not in time, or the game ended first.</summary>
+    private static bool WaitFor(GameWindow window, Recorder recorder, TimeSpan timeout, Func<Recorder, bool> heard)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
+        while (clock.Elapsed < timeout && !window.HasExited)
         {
             if (heard(recorder))
                 return true;

@@ -108,15 +108,6 @@ internal sealed class Recording(float[] samples, int rate)
         return n > 0 ? Math.Sqrt(sum / n) : 0;
     }
 
-    /// <summary>A measure taken every <paramref name="step"/> seconds over windows of <paramref name="width"/> from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public List<(double T, double V)> Track(double from, double to, double step, double width, Func<double, double, double> measure)
-    {
-        var track = new List<(double, double)>();
-        for (double t = from; t + width <= to + 1e-9; t += step)
-            track.Add((t, measure(t, t + width)));
-        return track;
-    }
-
     /// <summary>
     /// Samples with what lies below <paramref name="hz"/> taken away: two second-order Butterworth high-pass
     /// stages (24 dB an octave), from rest.

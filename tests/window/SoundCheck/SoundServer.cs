@@ -45,8 +45,9 @@ internal sealed class SoundServer : IDisposable
         string log = Path.Combine(folder, "pulseaudio.log");
         // -n: no default script (no sound card, no session bus), only the two modules named here. Root may run a
         // per-user server: it warns and goes on. No realtime scheduling or shared memory: neither is needed for a
-        // null sink, and a container may not allow them.
-        string[] arguments = ["--daemonize=no", "-n", "--exit-idle-time=-1", "--use-pid-file=no", "--realtime=no",
+        // null sink, and a container may not allow them. Should the check itself be killed, the server leaves by
+        // itself once its last client (the recorder, the game) has gone.
+        string[] arguments = ["--daemonize=no", "-n", "--exit-idle-time=20", "--use-pid-file=no", "--realtime=no",
             "--high-priority=no", "--disable-shm=yes", $"--log-target=file:{log}",
             $"--load=module-null-sink sink_name={Sink} rate=44100 channels=2", "--load=module-native-protocol-unix auth-anonymous=1"];
         var environment = new Dictionary<string, string?>

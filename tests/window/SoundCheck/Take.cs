@@ -30,6 +30,9 @@ internal sealed class Take
 
     public double Resume { get; set; }
 
+    /// <summary>The game's exit code once its time was up.</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>The game's run report (JSON), written when it ended.</summary>
     public string Report { get; set; } = "";
 
