@@ -149,5 +149,12 @@ public sealed partial class VX_PlayerHandler
         report["run_ended"] = crashed;
         report["end_cause"] = EndCause.ToString();
         report["money"] = _lastScores;
+        report["crash_sounds"] = CarController?.CrashSounds.Select(c => new Dictionary<string, object>
+        {
+            ["real_time"] = Math.Round(c.RealTime, 3),
+            ["impulse"] = Math.Round(c.Impulse),
+            ["volume"] = Math.Round(c.Volume, 3),
+            ["traffic"] = c.Traffic,
+        }).ToList();
     }
 }

@@ -235,6 +235,11 @@ public sealed class CarDrivingTests : IDisposable
 
         Assert.True(Crash(slow).Started && Crash(fast).Started, $"{slow.Transform.Position} {fast.Transform.Position}");
         Assert.True(Crash(fast).Volume > Crash(slow).Volume + 0.2f, $"{Crash(slow).Volume} then {Crash(fast).Volume}");
+        // Each start is recorded for the run report, with the volume it played at and what was hit.
+        CrashSoundPlayed played = fast.CrashSounds[^1];
+        Assert.Equal((Crash(fast).Volume, false), (played.Volume, played.Traffic));
+        Assert.Equal(played.Volume, fast.CrashVolume(played.Impulse));
+        Assert.True(slow.CrashSounds[^1].Impulse < played.Impulse);
         Assert.Equal(0f, fast.CrashVolume(fast.CrashSoundThreshold - 1f));
         Assert.Equal(1f, fast.CrashVolume(fast.CrashSoundFull * 2f));
     }
