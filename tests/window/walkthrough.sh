@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# A player's session in the built game with real X input (xdotool): the menu, two garage purchases, a one-way run
+# A player's session in the built game with real X input (xdotool): the menu, two garage purchases, a two-way run
 # held on the throttle to a wreck, DOUBLE MONEY, a time attack on the night map to time up, the ads, quit; each
 # screen checked by its pixels, the store checked while the game runs and after it quits (Walkthrough/).
 # Run under a display (test.sh wraps window checks in xvfb-run; without DISPLAY this script does it itself); needs

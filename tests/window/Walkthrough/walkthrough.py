@@ -248,6 +248,12 @@ class Session:
 
     # -- the screen
 
+    def showing(self, checks):
+        """Whether the screen shows that now."""
+        self.alive("showing")
+        img = x_screen.grab()
+        return all(c.test(img, self.origin)[0] for c in checks)
+
     def wait(self, step, checks, timeout=20, settle=0.0):
         """
         Polls the screen until every check holds, then saves it; on time out saves it as -FAILED and stops. With
@@ -342,25 +348,33 @@ def play(s):
     s.wait("car-selection-again", CAR_SELECTION)
     s.tap("Return")  # SELECT
     s.wait("modes", MODES + [focus_on_mode(0)])
-    s.tap("Return")  # ONE WAY
+    s.tap("Right")
+    s.wait("two-way-chosen", MODES + [focus_on_mode(1)])
+    s.tap("Return")
     s.wait("maps", MAPS + [focus_on_map(0)])
     s.tap("Return")  # HIGHWAY
-    s.wait("one-way-drive", DRIVE + [NOS_FULL, DAY_SKY], timeout=60)
+    s.wait("two-way-drive", DRIVE + [NOS_FULL, DAY_SKY], timeout=60)
 
-    # Hold the throttle from the countdown on and never steer: the traffic wrecks the car.
+    # Throttle held from the countdown on, NOS for a moment, then weaving across the lanes, oncoming ones too,
+    # until the traffic wrecks the car (a throttle held straight on can sit behind a slower car for ever).
     money_before_run = s.store()["Currency"]
-    expect("one-way start", money_before_run == START_MONEY - ENGINE_PRICE - NOS_PRICE,
+    expect("two-way start", money_before_run == START_MONEY - ENGINE_PRICE - NOS_PRICE,
            "nothing but the purchases has changed the money (%d)" % money_before_run)
     xdo("keydown", "w")
     try:
-        time.sleep(12)
+        time.sleep(6)
         xdo("keydown", "Shift_L")
         time.sleep(1.5)
         s.wait("nos-in-use", DRIVE + [NOS_DRAINED], timeout=4)
         xdo("keyup", "Shift_L")
-        s.wait("wrecked", RESULTS + WRECKED + [DOUBLE_OFFERED, CONTINUE_OFF], timeout=180, settle=2.5)
+        deadline, side = time.monotonic() + 180, "a"
+        while not s.showing(RESULTS) and time.monotonic() < deadline:
+            s.press(side, 1.0)
+            side = "d" if side == "a" else "a"
+            time.sleep(2)
+        s.wait("wrecked", RESULTS + WRECKED + [DOUBLE_OFFERED, CONTINUE_OFF], timeout=10, settle=2.5)
     finally:
-        xdo("keyup", "w", "keyup", "Shift_L")
+        xdo("keyup", "w", "keyup", "Shift_L", "keyup", "a", "keyup", "d")
     pay1 = s.store()["Currency"] - money_before_run
     expect("wreck pay", pay1 > 0, "the wreck paid %d" % pay1)
 
@@ -421,9 +435,9 @@ def play(s):
                                                      pay1, pay2))
     expect("store after quit", saved.get(car + "EngineLevel") == 1 and saved.get(car + "NOS") == 1,
            "%s keeps engine level 1 and its NOS" % car)
-    expect("store after quit", saved.get("bestScoreOneWay", 0) > 0 and saved.get("SelectedModeIndex") == 2 and
+    expect("store after quit", saved.get("bestScoreTwoWay", 0) > 0 and saved.get("SelectedModeIndex") == 2 and
            saved.get("SelectedScene") == "HighwayNight",
-           "the one-way best score %s; time attack on the night map chosen last" % saved.get("bestScoreOneWay"))
+           "the two-way best score %s; time attack on the night map chosen last" % saved.get("bestScoreTwoWay"))
 
 
 def main(argv):
