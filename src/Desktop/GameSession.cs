@@ -33,10 +33,10 @@ public sealed class GameSession : IDisposable
     public bool ApplyChoices(LaunchOptions options, out string? error)
     {
         error = null;
-        GameAssets.Install();
-        int cars = Template.CarCatalogue.Instance.Cars.Count;
         if (options.Car is { } car)
         {
+            GameAssets.Install();
+            int cars = Template.CarCatalogue.Instance.Cars.Count;
             if (car >= cars)
             {
                 error = $"There is no car {car}: the cars are 0 to {cars - 1}.";

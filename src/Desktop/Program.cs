@@ -1,5 +1,6 @@
 using OpenLane.Desktop.Bench;
 using OpenLane.Desktop.Window;
+using OpenLane.Game.Scenes;
 
 namespace OpenLane.Desktop;
 
@@ -44,6 +45,10 @@ public static class Program
             return 2;
         }
 
+        // The cars take a good part of a second to make (most of it compiling their code): on a worker thread,
+        // beside the window opening and the loading screen, rather than in front of them.
+        GameAssets.Prepare();
+
         // The window opens before anything is loaded, so a display that cannot be reached touches no store.
         using WindowHost? host = window ? new WindowHost() : null;
         if (host != null && !host.Open())
@@ -69,10 +74,12 @@ public static class Program
         }
 
         int status = 0;
+        IReadOnlyList<Dictionary<string, object?>>? shown = null;
         if (host != null)
         {
             if (!host.Run(session.Engine, options.Frames, options.Seconds, options.Screenshot))
                 status = 1; // the log has said why
+            shown = host.Timeline.Shown;
             host.Dispose(); // sound and drawing let go of the engine before it goes
         }
         else
@@ -80,7 +87,10 @@ public static class Program
             HeadlessHost.Run(session.Engine, options.Frames, options.Seconds);
         }
 
-        if (options.Report != null && RunReport.Write(options.Report, session.Report()) is { } reportError)
+        Dictionary<string, object?>? report = options.Report == null ? null : session.Report();
+        if (report != null && shown != null)
+            report["scenes_shown"] = shown;
+        if (report != null && RunReport.Write(options.Report!, report) is { } reportError)
         {
             Console.Error.WriteLine(reportError);
             status = 1;

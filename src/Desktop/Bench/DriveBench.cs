@@ -71,7 +71,7 @@ public sealed class DriveBench : IBenchmark
         output.Write("drive", benchCase, m, ("traffic_cars", live + (traffic?.ParkedCount ?? 0)), ("live_cars", live),
             ("vs_40_cars", Math.Round(m.MicrosPerIteration / (baseline ?? m.MicrosPerIteration), 2)),
             ("live", handler?.gameStarted ?? false), ("speed_kmh", Math.Round(handler?.player?.speed ?? 0, 1)),
-            ("z_km", Math.Round((handler?.player?.Transform.Position.Z ?? 0f) / 1000f, 1)));
+            ("z_km", Math.Round(RoadRebase.RoadZ(handler?.player?.Transform.Position ?? Vector3.Zero) / 1000, 1)));
         return m.MicrosPerIteration;
     }
 }

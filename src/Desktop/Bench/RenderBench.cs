@@ -1,4 +1,5 @@
 using OpenLane.Desktop.Rendering;
+using OpenLane.Desktop.UI;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.Game.Race;
@@ -9,16 +10,27 @@ using Raylib_cs;
 namespace OpenLane.Desktop.Bench;
 
 /// <summary>
-/// Frames a second of the 3D view: the sample drive (forty cars, day and night) stepped by the engine and drawn
-/// by <see cref="SceneDrawer3D"/>, then the same renderers drawn by bare raylib calls, and the ratio of the two;
-/// last the game's own highway with forty traffic cars and the autopilot driving, 3D only. Vsync is off and the
-/// frame rate unlimited. Uses the window if one is open, else opens the game's own.
+/// Frames a second in the game's own window, as the player gets them: the menu, the Highway and HighwayNight
+/// (the autopilot driving a one-way run), each stepped by the engine and drawn whole, 3D and interface. Timed in
+/// turns within each scene: the game's frame; the same frame with every surface in the full lit program (what the
+/// simple program saves); the same picture drawn by bare raylib calls (the yardstick of the ratio); and an empty
+/// frame, cleared and swapped with the same window. Vsync is off and the frame rate unlimited; each line carries
+/// the machine's load and the CPU time a frame took over all threads, since a software renderer's frame rate
+/// follows what else the machine runs.
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
-    private const int Warmup = 120;
-    private const int Frames = 120;
-    private const int Repetitions = 5;
+    private const double WarmupSeconds = 1.0;
+    private const int Rounds = 7;
+    private const int FramesPerBatch = 30;
+    private const double FrameTime = 1.0 / 60.0;
+
+    private static readonly (string Scene, double Seconds)[] Scenes =
+    [
+        (MenuScene.Name, 2.0),
+        (HighwayScene.DayName, 8.0), // the countdown, then the run is live
+        (HighwayScene.NightName, 8.0),
+    ];
 
     public string Name => "render";
 
@@ -26,112 +38,22 @@ public sealed class RenderBench : IBenchmark
 
     public void Run(BenchOutput output)
     {
-        WindowHost? host = null;
-        if (!Raylib.IsWindowReady())
-        {
-            host = new WindowHost();
-            host.Open(vsync: false);
-        }
-
-        try
-        {
-            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(0);
-            double ours = 0;
-            foreach (SampleLighting lighting in new[] { SampleLighting.Day, SampleLighting.Night })
-            {
-                double fps = RunDrive(output, lighting, out BareRaylibScene? bare);
-                if (lighting == SampleLighting.Day)
-                    ours = fps;
-                if (bare == null)
-                    continue;
-                using (bare)
-                {
-                    (double us, double bytes) = BenchOutput.Measure(bare.DrawFrame, Warmup, Frames, Repetitions);
-                    double bareFps = 1e6 / us;
-                    output.Write("render", "bare-raylib", ("fps", Math.Round(bareFps, 1)), ("us_per_frame", Math.Round(us, 1)),
-                        ("bytes_per_frame", Math.Round(bytes)), ("draw_calls", bare.DrawCount), Size());
-                    output.Write("render", "ratio", ("ratio", Math.Round(ours / bareFps, 3)), ("ours_fps", Math.Round(ours, 1)),
-                        ("bare_fps", Math.Round(bareFps, 1)));
-                }
-            }
-
-            RunHighway(output);
-        }
-        finally
-        {
-            host?.Dispose();
-        }
-    }
-
-    private static double RunDrive(BenchOutput output, SampleLighting lighting, out BareRaylibScene? bare)
-    {
-        using var engine = new GameEngine(seed: 1);
-        PlatformSystems.Install(engine);
-        SampleScene.Register(engine.Scenes, 100);
-        engine.Scenes.LoadScene(100 + (int)lighting);
-        using var drawer = new SceneDrawer3D();
-        drawer.Load();
-        void Frame()
-        {
-            engine.Frame(1.0 / 60.0);
-            Raylib.BeginDrawing();
-            drawer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.EndDrawing();
-        }
-
-        (double us, double bytes) = BenchOutput.Measure(Frame, Warmup, Frames, Repetitions);
-        RenderStats s = drawer.LastFrame;
-        double fps = 1e6 / us;
-        output.Write("render", lighting == SampleLighting.Day ? "drive-scene" : "drive-scene-night",
-            ("fps", Math.Round(fps, 1)), ("us_per_frame", Math.Round(us, 1)), ("bytes_per_frame", Math.Round(bytes)),
-            ("draw_calls", s.DrawCalls), ("instances", s.Instances), ("vertices", s.Vertices), ("culled", s.Culled), ("lights", s.Lights),
-            ("particles", s.Particles), ("window_msaa", (bool)Raylib.IsWindowState(ConfigFlags.Msaa4xHint)), ("msaa_in_view", !drawer.SkipsMultisample), ("renderer", drawer.RendererName ?? "?"), Size());
-
-        bare = null;
-        if (lighting == SampleLighting.Day)
-        {
-            bare = new BareRaylibScene();
-            bare.Capture(engine);
-        }
-
-        return fps;
-    }
-
-    private static void RunHighway(BenchOutput output)
-    {
-        const int trafficCars = 40;
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         IPreferenceStore? store = Prefs.Store;
-        Prefs.Store = new MemoryPreferenceStore();
+        using var prefs = new MemoryPreferenceStore();
+        Prefs.Store = prefs;
         Prefs.SetInt("SelectedModeIndex", 0);
         AutopilotSwitch.Enable();
+        using var host = new WindowHost();
         try
         {
-            using var engine = new GameEngine(seed: 1);
-            engine.Scenes.SimulatedLoadSeconds = 0;
-            PlatformSystems.Install(engine);
-            // The traffic pool covers 480 m around the player: this density fills it with forty cars.
-            float density = trafficCars * 1000f / 480f;
-            engine.Scenes.Register(0, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: density));
-            engine.Scenes.LoadScene(0);
-            engine.RunSeconds(8); // the countdown, then the run is live
-            using var drawer = new SceneDrawer3D();
+            host.Open(vsync: false);
+            Raylib.SetTargetFPS(0);
+            SceneDrawer3D drawer = host.Drawer<SceneDrawer3D>()!;
             drawer.Load();
-            void Frame()
-            {
-                engine.Frame(1.0 / 60.0);
-                Raylib.BeginDrawing();
-                drawer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
-            }
-
-            (double us, double bytes) = BenchOutput.Measure(Frame, Warmup, Frames, Repetitions);
-            RenderStats s = drawer.LastFrame;
-            output.Write("render", "game-highway", ("fps", Math.Round(1e6 / us, 1)), ("us_per_frame", Math.Round(us, 1)),
-                ("bytes_per_frame", Math.Round(bytes)), ("draw_calls", s.DrawCalls), ("instances", s.Instances),
-                ("vertices", s.Vertices), ("culled", s.Culled), ("lights", s.Lights), Size());
+            foreach ((string scene, double seconds) in Scenes)
+                RunScene(output, host, drawer, scene, seconds);
         }
         finally
         {
@@ -142,5 +64,68 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
+    private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds)
+    {
+        using var engine = new GameEngine(seed: 1);
+        engine.Scenes.SimulatedLoadSeconds = 0;
+        PlatformSystems.Install(engine);
+        GameScenes.Register(engine.Scenes);
+        engine.Scenes.LoadScene(scene);
+        engine.RunSeconds(seconds);
+        void Ours()
+        {
+            engine.Frame(FrameTime);
+            Raylib.BeginDrawing();
+            host.DrawFrame(engine);
+            Raylib.EndDrawing();
+        }
+
+        Ours(); // lays the interface out for the window before it is captured
+        using var bare = new BareRaylibScene();
+        bare.Capture(engine);
+        bool simple = drawer.SimpleRoughSurfaces == true;
+        var timing = new InterleavedTiming();
+        timing.Add("ours", Ours);
+        timing.Add("full", Ours, () => drawer.SimpleRoughSurfaces = false, () => drawer.SimpleRoughSurfaces = simple);
+        timing.Add("bare", bare.DrawFrame);
+        timing.Add("empty", EmptyFrame);
+        Dictionary<string, InterleavedTiming.Result> r = timing.Run(WarmupSeconds, Rounds, FramesPerBatch);
+
+        RenderStats s = drawer.LastFrame;
+        InterfaceDrawer? ui = host.Drawer<InterfaceDrawer>();
+        output.Write("render", scene, ("fps", Fps(r["ours"])), ("us_per_frame", Math.Round(r["ours"].MicrosPerFrame, 1)),
+            ("bytes_per_frame", Math.Round(r["ours"].MeanBytesPerFrame, 1)), ("bare_fps", Fps(r["bare"])),
+            ("ratio_to_bare", Math.Round(r["ours"].Fps / r["bare"].Fps, 3)), ("full_shading_fps", Fps(r["full"])),
+            ("empty_fps", Fps(r["empty"])), ("cpu_ms_per_frame", Cpu(r["ours"])), ("bare_cpu_ms_per_frame", Cpu(r["bare"])),
+            ("full_shading_cpu_ms_per_frame", Cpu(r["full"])), ("draw_calls", s.DrawCalls), ("instances", s.Instances),
+            ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
+            ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
+            ("simple_rough_surfaces", simple), Size(), Load());
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private static double Fps(InterleavedTiming.Result r) => Math.Round(r.Fps, 1);
+
+    private static double Cpu(InterleavedTiming.Result r) => Math.Round(r.CpuMicrosPerFrame / 1000, 2);
+
     private static (string, object) Size() => ("screen", $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+
+    /// <summary>The machine's load over the last minute, as uptime shows it.</summary>
+    private static (string, object) Load()
+    {
+        try
+        {
+            return ("load", File.ReadAllText("/proc/loadavg").Split(' ')[0]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ("load", "?");
+        }
+    }
 }

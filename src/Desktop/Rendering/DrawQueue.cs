@@ -5,9 +5,9 @@ using Color = OpenLane.Engine.Color;
 namespace OpenLane.Desktop.Rendering;
 
 /// <summary>
-/// One frame's visible surfaces, batched by mesh and material look and drawn instanced: every instance's model
-/// matrix, normal matrix and colour go into one buffer uploaded once a frame, so forty cars cost a handful of
-/// draw calls. Opaque batches are drawn near to far, and near to far inside each batch, so that the depth test
+/// One frame's visible surfaces, batched by mesh, material look and the lights that reach them, and drawn
+/// instanced: every instance's model matrix, normal matrix and colour go into one buffer uploaded once a frame,
+/// so forty cars cost a handful of draw calls. Opaque batches are drawn near to far, and near to far inside each batch, so that the depth test
 /// throws away hidden pixels before they are shaded (a software rasteriser's time goes there); transparent
 /// surfaces are drawn far to near. Arrays are kept and grow only when a frame needs more; nothing is allocated
 /// per frame otherwise.
@@ -21,6 +21,7 @@ internal sealed unsafe class DrawQueue : IDisposable
     {
         public GpuMesh Mesh;
         public int Look;
+        public int Lights;
         public Matrix4x4 Model;
         public Color Color;
         public float Depth;
@@ -30,6 +31,7 @@ internal sealed unsafe class DrawQueue : IDisposable
     {
         public GpuMesh Mesh;
         public int Look;
+        public int Lights;
         public int First;
         public int Count;
         public float Depth; // of its nearest instance
@@ -60,23 +62,26 @@ internal sealed unsafe class DrawQueue : IDisposable
         _opaqueCount = _transparentCount = _batchCount = _opaqueBatchCount = 0;
     }
 
-    public void Add(GpuMesh mesh, int look, bool transparent, in Matrix4x4 model, Color color, float depth)
+    /// <summary>Queues one instance; <paramref name="lights"/> is the mask of the frame's lights that reach it.</summary>
+    public void Add(GpuMesh mesh, int look, int lights, bool transparent, in Matrix4x4 model, Color color, float depth)
     {
+        var item = new Item { Mesh = mesh, Look = look, Lights = lights, Model = model, Color = color, Depth = depth };
         if (transparent)
         {
             Grow(ref _transparent, ref _transparentKeys, ref _transparentOrder, _transparentCount);
             _transparentKeys[_transparentCount] = -depth;
             _transparentOrder[_transparentCount] = _transparentCount;
-            _transparent[_transparentCount++] = new Item { Mesh = mesh, Look = look, Model = model, Color = color, Depth = depth };
+            _transparent[_transparentCount++] = item;
             return;
         }
 
         Grow(ref _opaque, ref _opaqueKeys, ref _opaqueOrder, _opaqueCount);
-        // Mesh, look, then distance in centimetres: batches come out whole, nearest instance first.
+        // Mesh, look, lights, then distance in centimetres: batches come out whole, nearest instance first.
         long near = (long)Math.Clamp(depth * 100f, 0f, (1 << 24) - 1);
-        _opaqueKeys[_opaqueCount] = ((long)mesh.Id << 40) | ((long)(look & 0xFFFF) << 24) | near;
+        _opaqueKeys[_opaqueCount] = ((long)(mesh.Id & 0xFFFFF) << 43) | ((long)(look & 0x7FF) << 32) |
+                                    ((long)(lights & 0xFF) << 24) | near;
         _opaqueOrder[_opaqueCount] = _opaqueCount;
-        _opaque[_opaqueCount++] = new Item { Mesh = mesh, Look = look, Model = model, Color = color, Depth = depth };
+        _opaque[_opaqueCount++] = item;
     }
 
     /// <summary>Sorts, forms the batches and uploads every instance; call once after the last Add.</summary>
@@ -108,10 +113,10 @@ internal sealed unsafe class DrawQueue : IDisposable
             Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride, 0);
     }
 
-    public void DrawOpaque(LitProgram program, MaterialLooks looks) => DrawRange(0, _opaqueBatchCount, program, looks);
+    public void DrawOpaque(LitPrograms programs, MaterialLooks looks) => DrawRange(0, _opaqueBatchCount, programs, looks);
 
-    public void DrawTransparent(LitProgram program, MaterialLooks looks) =>
-        DrawRange(_opaqueBatchCount, _batchCount, program, looks);
+    public void DrawTransparent(LitPrograms programs, MaterialLooks looks) =>
+        DrawRange(_opaqueBatchCount, _batchCount, programs, looks);
 
     public bool HasTransparent => _batchCount > _opaqueBatchCount;
 
@@ -129,16 +134,17 @@ internal sealed unsafe class DrawQueue : IDisposable
         _vboInstances = 0;
     }
 
-    private void DrawRange(int from, int to, LitProgram program, MaterialLooks looks)
+    private void DrawRange(int from, int to, LitPrograms programs, MaterialLooks looks)
     {
-        int look = -1;
+        int look = -1, lights = -1;
         for (int b = from; b < to; b++)
         {
             ref Batch batch = ref _batches[b];
-            if (batch.Look != look)
+            if (batch.Look != look || batch.Lights != lights)
             {
                 look = batch.Look;
-                program.SetLook(looks[look]);
+                lights = batch.Lights;
+                programs.Use(look, looks[look], lights);
             }
 
             foreach (GpuMesh.Chunk chunk in batch.Mesh.Chunks)
@@ -194,7 +200,8 @@ internal sealed unsafe class DrawQueue : IDisposable
         if (_batchCount > _opaqueBatchCount)
         {
             ref Batch last = ref _batches[_batchCount - 1];
-            if (last.Mesh == item.Mesh && last.Look == item.Look && last.First + last.Count == index)
+            if (last.Mesh == item.Mesh && last.Look == item.Look && last.Lights == item.Lights &&
+                last.First + last.Count == index)
             {
                 last.Count++;
                 return;
@@ -203,7 +210,10 @@ internal sealed unsafe class DrawQueue : IDisposable
 
         if (_batchCount == _batches.Length)
             Array.Resize(ref _batches, _batches.Length * 2);
-        _batches[_batchCount++] = new Batch { Mesh = item.Mesh, Look = item.Look, First = index, Count = 1, Depth = item.Depth };
+        _batches[_batchCount++] = new Batch
+        {
+            Mesh = item.Mesh, Look = item.Look, Lights = item.Lights, First = index, Count = 1, Depth = item.Depth,
+        };
     }
 
     // Insertion sort: a few dozen batches, and Array.Sort with a comparer would allocate every frame.

@@ -1,20 +1,33 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace OpenLane.Desktop.Rendering;
 
-/// <summary>The lit surface program: its uniforms set once a frame and once a material look. Main thread only.</summary>
-internal sealed unsafe class LitProgram : IDisposable
+/// <summary>
+/// One lit surface program: in full or the simple variant, built for a fixed number of lights. Its uniforms are
+/// set once a frame, once for each set of lights and once for each material look. Main thread only.
+/// </summary>
+internal sealed unsafe class LitProgram(bool simple, int lights) : IDisposable
 {
+    private readonly Vector4[] _pos = new Vector4[Math.Max(1, lights)];
+    private readonly Vector4[] _dir = new Vector4[Math.Max(1, lights)];
+    private readonly Vector4[] _color = new Vector4[Math.Max(1, lights)];
     private Shader _shader;
     private bool _loaded;
     private int _viewProj, _viewPos, _ambient, _sunDir, _sunColor, _skyTop, _skyHorizon;
-    private int _lightCount, _lightPos, _lightDir, _lightColor, _surface, _surface2, _emission, _fog, _tint;
+    private int _lightPos, _lightDir, _lightColor, _surface, _surface2, _emission, _fog, _tint;
 
-    public uint Id => _shader.Id;
+    /// <summary>What the program was last given, so that unchanged uniforms are not sent again.</summary>
+    public long Frame { get; set; } = -1;
+
+    public int LightMask { get; set; } = -1;
+
+    public int LookId { get; set; } = -1;
 
     public void Load()
     {
-        _shader = Programs.Load(ShaderCode.LitVertex, ShaderCode.LitFragment, "lit surfaces");
+        _shader = Programs.Load(ShaderCode.LitVertex, ShaderCode.LitFragment(simple, lights),
+            $"{(simple ? "simple " : "")}lit surfaces ({lights} lights)");
         _loaded = true;
         _viewProj = Loc("viewProj");
         _viewPos = Loc("viewPos");
@@ -23,7 +36,6 @@ internal sealed unsafe class LitProgram : IDisposable
         _sunColor = Loc("sunColor");
         _skyTop = Loc("skyTop");
         _skyHorizon = Loc("skyHorizon");
-        _lightCount = Loc("lightCount");
         _lightPos = Loc("lightPos");
         _lightDir = Loc("lightDir");
         _lightColor = Loc("lightColor");
@@ -35,34 +47,47 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     /// <summary>Binds the program and sets what stays the same all frame.</summary>
-    public void BeginFrame(ViewState view, in FrameLook look, LightSet lights)
+    public void BeginFrame(ViewState view, in FrameLook look, LightSet set)
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(view.ViewProjection));
         Vec3(_viewPos, view.Position);
         Vec3(_ambient, look.Ambient);
-        Vec3(_sunDir, lights.SunDirection);
-        Vec3(_sunColor, lights.SunColor);
+        Vec3(_sunDir, set.SunDirection);
+        Vec3(_sunColor, set.SunColor);
         Vec3(_skyTop, look.SkyTop);
         Vec3(_skyHorizon, look.SkyHorizon);
         Vec3(_tint, look.Tint);
         var fog = FogUniform(look);
         Rlgl.SetUniform(_fog, &fog, Gl.UniformVec4, 1);
-        int count = lights.Count;
-        Rlgl.SetUniform(_lightCount, &count, Gl.UniformInt, 1);
-        if (count > 0)
-        {
-            fixed (Vector4* p = lights.Positions)
-                Rlgl.SetUniform(_lightPos, p, Gl.UniformVec4, count);
-            fixed (Vector4* d = lights.Directions)
-                Rlgl.SetUniform(_lightDir, d, Gl.UniformVec4, count);
-            fixed (Vector4* c = lights.Colors)
-                Rlgl.SetUniform(_lightColor, c, Gl.UniformVec4, count);
-        }
     }
 
-    /// <summary>Binds the program again after another one ran; the frame's uniforms stay set.</summary>
+    /// <summary>Binds the program again after another one ran; its uniforms stay set.</summary>
     public void Bind() => Rlgl.EnableShader(_shader.Id);
+
+    /// <summary>Sends the frame's lights picked by <paramref name="mask"/>: as many as the program was built for.</summary>
+    public void SetLights(LightSet set, int mask)
+    {
+        int n = 0;
+        for (int i = 0; i < set.Count && n < lights; i++)
+        {
+            if ((mask & (1 << i)) == 0)
+                continue;
+            _pos[n] = set.Positions[i];
+            _dir[n] = set.Directions[i];
+            _color[n] = set.Colors[i];
+            n++;
+        }
+
+        if (n == 0)
+            return;
+        fixed (Vector4* p = _pos)
+            Rlgl.SetUniform(_lightPos, p, Gl.UniformVec4, n);
+        fixed (Vector4* d = _dir)
+            Rlgl.SetUniform(_lightDir, d, Gl.UniformVec4, n);
+        fixed (Vector4* c = _color)
+            Rlgl.SetUniform(_lightColor, c, Gl.UniformVec4, n);
+    }
 
     public void SetLook(in MaterialLooks.Look look)
     {

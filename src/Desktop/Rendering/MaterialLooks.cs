@@ -18,7 +18,14 @@ internal sealed class MaterialLooks
     private readonly List<Look> _looks = new();
     private readonly List<Material> _stale = new();
 
-    public readonly record struct Look(float Metallic, float Smoothness, bool Unlit, bool Transparent, Vector3 Emission);
+    /// <summary>Looks at most this smooth, and not metal, mirror too little of the sky to be worth shading it.</summary>
+    public const float RoughUpTo = 0.2f;
+
+    public readonly record struct Look(float Metallic, float Smoothness, bool Unlit, bool Transparent, Vector3 Emission)
+    {
+        /// <summary>True when the simple lit program draws this look as the full one would, to a few levels of 255.</summary>
+        public bool Simple => Unlit || Metallic <= 0f && Smoothness <= RoughUpTo;
+    }
 
     private struct Entry
     {

@@ -13,8 +13,8 @@ namespace OpenLane.Desktop.Rendering;
 
 /// <summary>
 /// Draws the main camera's view of the engine's scene: a sky gradient, every enabled mesh renderer on an
-/// active object (lit by the ambient, the sun and the nearest spot and point lights, fogged with distance,
-/// transparent ones last), blob shadows under shadow casters, particles, and the water's tint when the camera
+/// active object (lit by the ambient, the sun and those of the nearest spot and point lights that reach it,
+/// fogged with distance, transparent ones last), blob shadows under shadow casters, particles, and the water's tint when the camera
 /// is under water. Called by the window host between BeginDrawing and EndDrawing, before the interface; it
 /// clears the screen itself. Meshes go to the graphics card once per version. Main thread only.
 /// </summary>
@@ -29,7 +29,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
     private readonly LightSet _lights = new();
     private readonly DrawQueue _queue = new();
     private readonly QuadBatch _quads = new();
-    private readonly LitProgram _lit = new();
+    private readonly LitPrograms _lit = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -44,17 +44,14 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
     private RenderStats _stats;
 
     /// <summary>
-    /// Whether the 3D view keeps multisampling on a renderer that draws on the CPU. Off by default: llvmpipe
-    /// shades every sample of a multisampled window, which costs the view half its frame rate; the interface
-    /// drawn afterwards keeps its smooth edges either way, and hardware renderers are not affected.
+    /// Whether rough, non-metal and unlit surfaces are drawn with the simple lit program (no sky reflection, no
+    /// sun highlight: a few levels of 255 on road and grass, and about half the work for most of the screen).
+    /// None: decided when the drawer loads, on for a renderer that draws on the CPU, off for a graphics card.
     /// </summary>
-    public static bool MultisampleInSoftware { get; set; }
+    public bool? SimpleRoughSurfaces { get; set; }
 
     /// <summary>The renderer's name as OpenGL reports it, read when the drawer loads.</summary>
     public string? RendererName { get; private set; }
-
-    /// <summary>True when this drawer switches multisampling off for its own pass (a software renderer).</summary>
-    public bool SkipsMultisample { get; private set; }
 
     /// <summary>What the last frame drew: for benchmarks and checks.</summary>
     public RenderStats LastFrame => _stats;
@@ -66,7 +63,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _lit.Load();
         _quads.Load();
         RendererName = NativeGl.Renderer();
-        SkipsMultisample = !MultisampleInSoftware && NativeGl.IsSoftware(RendererName) && NativeGl.Available;
+        SimpleRoughSurfaces ??= NativeGl.IsSoftware(RendererName);
         _loaded = true;
     }
 
@@ -87,8 +84,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _view.Setup(camera, screenWidth, screenHeight, farLimit);
         _screenHeight = screenHeight;
         _lights.Gather(engine, _view);
-        if (SkipsMultisample)
-            NativeGl.Disable(NativeGl.Multisample);
+        _lit.SimpleForRough = SimpleRoughSurfaces == true;
 
         DrawSky(look, screenWidth, screenHeight);
 
@@ -124,7 +120,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
             if (_queue.HasTransparent)
             {
                 Rlgl.SetBlendMode(BlendMode.Alpha);
-                _lit.Bind();
+                _lit.Unbind();
                 _queue.DrawTransparent(_lit, _looks);
             }
 
@@ -147,8 +143,6 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         finally
         {
             RestoreState();
-            if (SkipsMultisample)
-                NativeGl.Enable(NativeGl.Multisample);
         }
 
         if (_frame % 300 == 0)
@@ -302,7 +296,8 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
                 continue;
             Material material = r.SharedMaterial ?? DefaultMaterial;
             int lookId = _looks.LookOf(material, _frame);
-            _queue.Add(gpu, lookId, material.Transparent, model, material.Color, depth);
+            int lights = material.Unlit ? 0 : _lights.MaskFor(centre, extents);
+            _queue.Add(gpu, lookId, lights, material.Transparent, model, material.Color, depth);
         }
 
         _renderers.Clear();

@@ -33,11 +33,13 @@ internal static class ShaderCode
         }
         """;
 
-    // Every operation counts: a software rasteriser runs this for each pixel (each sample under multisampling),
-    // so per-look constants come from the CPU, powers are single exp2 calls and there are no branches.
-    public const string LitFragment = """
-        #version 330
-        #define MAX_LIGHTS 8
+    // Every operation counts: a software rasteriser runs this for each pixel, so per-look constants come from the
+    // CPU, powers are single exp2 calls and there are no branches (it would run both sides anyway). Each draw
+    // gets a program built for the number of lights that reach it, since a loop costs its longest run on
+    // every pixel. The simple variant is for rough, non-metal and unlit surfaces (road, ground, scenery):
+    // their sky reflection and sun highlight add a few levels of 255 at most, and leaving them out halves the
+    // program that covers most of the screen.
+    private const string LitFragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColor;
@@ -47,10 +49,11 @@ internal static class ShaderCode
         uniform vec3 sunColor;     // colour times intensity, black without a sun
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];   // position, 1 / range^2
-        uniform vec4 lightDir[MAX_LIGHTS];   // spot axis, cos of the outer half-angle (-2 for a point light)
-        uniform vec4 lightColor[MAX_LIGHTS]; // colour times intensity, 1 / (cos inner - cos outer)
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];   // position, 1 / range^2
+        uniform vec4 lightDir[LIGHTS];   // spot axis, cos of the outer half-angle (-2 for a point light)
+        uniform vec4 lightColor[LIGHTS]; // colour times intensity, 1 / (cos inner - cos outer)
+        #endif
         uniform vec4 surface;      // metallic, unlit (0 or 1), highlight exponent in exp2 units, highlight scale
         uniform vec4 surface2;     // sky reflection weight, local light specular weight
         uniform vec3 emission;
@@ -63,8 +66,11 @@ internal static class ShaderCode
             vec3 albedo = vColor.rgb;
             vec3 toEye = viewPos - vWorld;
             float d2 = dot(toEye, toEye);
-            vec3 v = toEye * inversesqrt(max(d2, 1e-8));
             vec3 n = normalize(vNormal);
+        #ifdef SIMPLE
+            vec3 light = ambient * (0.75 + 0.25 * n.y) + sunColor * max(dot(n, sunDir), 0.0);
+        #else
+            vec3 v = toEye * inversesqrt(max(d2, 1e-8));
             vec3 specular = mix(vec3(0.04), albedo, surface.x);
             vec3 diffuse = albedo - albedo * surface.x;
 
@@ -79,11 +85,13 @@ internal static class ShaderCode
             float nl = max(dot(n, sunDir), 0.0);
             float ndh = max(dot(n, normalize(sunDir + v)), 0.0);
             c += sunColor * nl * (diffuse + specular * (exp2(surface.z * (ndh - 1.0)) * surface.w));
+        #endif
 
-            // Lamps and headlights: diffuse only, a few multiply-adds, since this loop runs in full for every
-            // pixel. The wrapped N.L lets a headlight's grazing beam still light the road ahead.
+            // Lamps and headlights: diffuse only, a few multiply-adds, since each one costs every pixel of the
+            // draw. The wrapped N.L lets a headlight's grazing beam still light the road ahead.
             vec3 local = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 l = lightPos[i].xyz - vWorld;
                 float ld2 = dot(l, l);
@@ -93,13 +101,22 @@ internal static class ShaderCode
                 float lnl = clamp(dot(n, l) * inv * 0.7 + 0.3, 0.0, 1.0);
                 local += lightColor[i].rgb * (window * window * cone * lnl / (1.0 + 0.004 * ld2));
             }
+        #endif
 
+        #ifdef SIMPLE
+            vec3 c = albedo * (light + local);
+        #else
             c += local * (diffuse + specular * surface2.y);
+        #endif
             c = mix(c, albedo, surface.y) + emission;
             c = mix(fog.rgb, c * tint, exp2(fog.w * d2));
             finalColor = vec4(c, vColor.a);
         }
         """;
+
+    /// <summary>The lit fragment program for draws reached by <paramref name="lights"/> lights, in full or simple.</summary>
+    public static string LitFragment(bool simple, int lights) =>
+        $"#version 330\n#define LIGHTS {lights}\n" + (simple ? "#define SIMPLE\n" : "") + LitFragmentBody;
 
     public const string QuadVertex = """
         #version 330

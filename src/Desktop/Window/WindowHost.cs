@@ -1,3 +1,4 @@
+using OpenLane.Desktop.Rendering;
 using OpenLane.Engine;
 using Raylib_cs;
 
@@ -13,6 +14,8 @@ public sealed class WindowHost : IDisposable
     public const int Height = 720;
 
     private readonly List<IFrameDrawer> _drawers = new();
+    private readonly SceneTimeline _timeline = new();
+    private MultisampleTarget? _multisample;
     private RaylibInput? _input;
     private bool _open;
 
@@ -28,6 +31,18 @@ public sealed class WindowHost : IDisposable
         "or run without a window: ./run.sh --headless [options]";
 
     /// <summary>
+    /// Whether frames are drawn 4x multisampled; none (the default): yes on a graphics card, no on a renderer that
+    /// draws on the CPU, where every sample is paid for. Set before <see cref="Open"/>.
+    /// </summary>
+    public bool? Multisample { get; set; }
+
+    /// <summary>The renderer's name as OpenGL reports it, once the window is open.</summary>
+    public string? RendererName { get; private set; }
+
+    /// <summary>True when frames go through the multisampled buffer.</summary>
+    public bool Multisampled => _multisample != null;
+
+    /// <summary>
     /// Opens the window; false, with nothing open, when the display named cannot be reached. Call only when
     /// <see cref="HasDisplay"/>.
     /// </summary>
@@ -37,7 +52,9 @@ public sealed class WindowHost : IDisposable
         if (!probe.Answers)
             return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampled window: it would make a CPU renderer shade, clear and resolve four samples a pixel.
+        // A graphics card gets its samples from a buffer of ours instead, once the renderer is known.
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -47,6 +64,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape pauses the game; it does not close the window
         Raylib.SetTargetFPS(60);
         _open = true;
+        RendererName = NativeGl.Renderer();
+        if ((Multisample ?? !NativeGl.IsSoftware(RendererName)) && MultisampleTarget.Supported)
+            _multisample = new MultisampleTarget();
         _drawers.AddRange(FrameDrawers.Create());
         foreach (IFrameDrawer d in _drawers)
             d.Load();
@@ -62,6 +82,7 @@ public sealed class WindowHost : IDisposable
         bool saved = true;
         _input ??= new RaylibInput();
         engine.Input.Source = _input;
+        engine.Scenes.WaitForPreparation = false; // the loading screen keeps drawing while the assets are made
         bool first = true;
         while (true)
         {
@@ -72,23 +93,34 @@ public sealed class WindowHost : IDisposable
             double dt = first ? 0 : Raylib.GetFrameTime();
             first = false;
             engine.Frame(dt);
+            _timeline.AfterFrame(engine);
             Raylib.BeginDrawing();
             DrawFrame(engine);
             if (last && screenshot != null)
                 saved = SaveScreenshot(screenshot);
             Raylib.EndDrawing();
+            _timeline.AfterDraw(engine);
             if (last)
                 return saved;
         }
     }
 
+    /// <summary>When each scene of the run was first drawn.</summary>
+    public SceneTimeline Timeline => _timeline;
+
     /// <summary>Draws one frame with every drawer, without ending the drawing (benchmarks use it).</summary>
     public void DrawFrame(GameEngine engine)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool target = _multisample?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
         foreach (IFrameDrawer d in _drawers)
             d.Draw(engine, w, h);
+        if (target)
+            _multisample!.Resolve();
     }
+
+    /// <summary>The drawer of that kind, for benchmarks and checks that tune it.</summary>
+    public T? Drawer<T>() where T : class, IFrameDrawer => _drawers.OfType<T>().FirstOrDefault();
 
     /// <summary>Saves what the window shows now (3D and interface) as a PNG at any path; false, logged, when it cannot.</summary>
     public static bool SaveScreenshot(string path)
@@ -127,6 +159,8 @@ public sealed class WindowHost : IDisposable
         foreach (IFrameDrawer d in _drawers)
             d.Dispose();
         _drawers.Clear();
+        _multisample?.Dispose();
+        _multisample = null;
         _input?.Dispose();
         _input = null;
         if (_open)

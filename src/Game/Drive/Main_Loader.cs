@@ -25,13 +25,16 @@ public sealed class Main_Loader : Component
         operation.AllowSceneActivation = false;
         while (!operation.IsDone)
         {
+            // Without a bar there is nothing to wait for but the load itself.
+            bool barFull = true;
             if (progressBar != null)
             {
                 progressBar.Value = MathUtil.Clamp(operation.Progress / 0.9f, 0f, 1f);
-                if (operation.Progress >= 0.9f && progressBar.Value >= 1f)
-                    operation.AllowSceneActivation = true;
+                barFull = progressBar.Value >= 1f;
             }
 
+            if (operation.Progress >= 0.9f && barFull)
+                operation.AllowSceneActivation = true;
             yield return null;
         }
     }

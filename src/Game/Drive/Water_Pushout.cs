@@ -26,8 +26,8 @@ public sealed class Water_Pushout : Component, ITriggerEnterHandler, ITriggerSta
     public bool autoRespawn = true;
     public float respawnTime = 5f;
 
-    /// <summary>True while this zone's body still exists.</summary>
-    public bool HoldsCar => car.Alive();
+    /// <summary>True while this zone's body still exists and is still inside the zone's volume.</summary>
+    public bool HoldsCar => car.Alive() && Surrounds(car!);
 
     // A neighbour that is not set holds nothing.
     private bool NeighbourHoldsCar => (check1 != null && check1.HoldsCar) || (check2 != null && check2.HoldsCar);
@@ -77,6 +77,20 @@ public sealed class Water_Pushout : Component, ITriggerEnterHandler, ITriggerSta
         }
 
         car = null;
+    }
+
+    // The overlap, not the field: a respawn lifts the car out of two zones in one step, and the first exit
+    // comes while the other zone still names the car.
+    private bool Surrounds(Rigidbody body)
+    {
+        SceneObject owner = Owner;
+        for (int i = 0; i < owner.ComponentCount; i++)
+        {
+            if (owner.GetComponentAt(i) is Collider { IsTrigger: true } volume && volume.HasInside(body))
+                return true;
+        }
+
+        return false;
     }
 
     private IEnumerator RespawnAfterTime(float time)

@@ -57,8 +57,6 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
     /// <summary>Shown with the error: the way back to the map choice.</summary>
     public SceneObject? loadingErrorPanel;
 
-    [NotCopied] private int _shownCurr = int.MinValue;
-
     /// <summary>The menu of the loaded scene, found on first use after each scene change.</summary>
     public static VX_MainMenuHandler? Instance
     {
@@ -285,11 +283,8 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
             curr = next;
         }
 
-        if (currency != null && curr != _shownCurr)
-        {
-            _shownCurr = curr;
+        if (currency != null)
             currency.text = NumberText.Of(curr);
-        }
 
         lerp = 1;
     }

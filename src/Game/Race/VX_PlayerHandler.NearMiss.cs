@@ -89,7 +89,7 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         hornSource!.Volume += (target - hornSource.Volume) * MathUtil.Clamp01(Time.DeltaTime * 25f);
         if (highBeams)
         {
-            VX_VehicleUpgrade_Siren? siren = Owner.GetComponentInChildren<VX_VehicleUpgrade_Siren>(includeInactive: true);
+            VX_VehicleUpgrade_Siren? siren = Owner.GetComponentInChildren<VX_VehicleUpgrade_Siren>();
             if (siren != null && siren.IsActiveAndEnabled && Settings.SirenClip != null)
                 hornSource.Clip = Settings.SirenClip;
             if (!hornSource.IsPlaying)

@@ -12,26 +12,45 @@ namespace OpenLane.Game.Scenes;
 /// <summary>
 /// The game's shared assets: the car catalogue (each car carrying its run record, bomb, engine smoke and garage
 /// parts), the wheel catalogue, the racing settings' effects and layers. Templates are made once per run of the
-/// program; layers are named in each engine.
+/// program, by <see cref="Prepare"/> on a worker thread while the window opens and the loading screen shows, or
+/// at the latest by <see cref="Install"/>; layers are named in each engine.
 /// </summary>
 public static class GameAssets
 {
-    private static CarCatalogue? _catalogue;
-    private static SceneObject? _explosion;
-    private static WheelCatalogue? _wheels;
+    private static readonly Lazy<Templates> Built = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lock Gate = new();
+    private static Task? _preparing;
 
-    /// <summary>Readies the catalogue, settings and layers for the running engine.</summary>
+    private sealed record Templates(CarCatalogue Catalogue, SceneObject Explosion, WheelCatalogue Wheels);
+
+    /// <summary>
+    /// Starts making the templates on a worker thread, once; the task ends when they are made (at once when
+    /// they already are). Templates belong to no engine and no scene, so they are safe to make off the main
+    /// thread; nothing else touches them until <see cref="Install"/>. Any thread.
+    /// </summary>
+    public static Task Prepare()
+    {
+        if (Built.IsValueCreated)
+            return Task.CompletedTask;
+        lock (Gate)
+            return _preparing ??= Task.Run(() => _ = Built.Value);
+    }
+
+    /// <summary>Readies the catalogue, settings and layers for the running engine; waits for the templates if they are still being made.</summary>
     public static void Install()
     {
+        Templates t = Built.Value;
         VehicleLayers.EnsureRegistered();
         PlayerZoneLayer.EnsureRegistered();
         GameSettings settings = GameSettings.Instance;
         settings.TrafficLayerMask = VehicleLayers.TrafficMask;
-        settings.ExplosionEffect = _explosion ??= EffectTemplates.Explosion();
-        CarCatalogue.Set(_catalogue ??= BuildCatalogue());
-        WheelCatalogue.Set(_wheels ??= WheelCatalogue.Stock());
-        CarCustomization.WheelCatalogue = _wheels;
+        settings.ExplosionEffect = t.Explosion;
+        CarCatalogue.Set(t.Catalogue);
+        WheelCatalogue.Set(t.Wheels);
+        CarCustomization.WheelCatalogue = t.Wheels;
     }
+
+    private static Templates Build() => new(BuildCatalogue(), EffectTemplates.Explosion(), WheelCatalogue.Stock());
 
     private static CarCatalogue BuildCatalogue()
     {

@@ -11,8 +11,8 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Loading, LoadingScene.Name, _ => LoadingScene.Build());
-        scenes.Register(Menu, MenuScene.Name, _ => MenuScene.Build());
-        scenes.Register(2, HighwayScene.DayName, _ => HighwayScene.Build(night: false));
-        scenes.Register(3, HighwayScene.NightName, _ => HighwayScene.Build(night: true));
+        scenes.Register(Menu, MenuScene.Name, _ => MenuScene.Build(), GameAssets.Prepare);
+        scenes.Register(2, HighwayScene.DayName, _ => HighwayScene.Build(night: false), GameAssets.Prepare);
+        scenes.Register(3, HighwayScene.NightName, _ => HighwayScene.Build(night: true), GameAssets.Prepare);
     }
 }

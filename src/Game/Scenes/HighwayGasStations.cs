@@ -30,10 +30,12 @@ public static class HighwayGasStations
         var look = new Looks(night);
         foreach (float z in HighwayVerge.StationOpenings)
         {
-            SceneObject station = Station(z, look);
+            List<SceneObject> parts = Station(z, look);
             if (refuel is { } r)
-                RefuelZone(station, r.Hint, r.Button);
-            window.Add(station, z, z + HighwayVerge.OpeningLength, reach: 800f);
+                RefuelZone(parts[0], r.Hint, r.Button);
+            // The pump row's copies stand on their own at the top of the scene: they go with their station.
+            foreach (SceneObject part in parts)
+                window.Add(part, z, z + HighwayVerge.OpeningLength, reach: 800f);
         }
     }
 
@@ -52,7 +54,8 @@ public static class HighwayGasStations
         return (label.Owner, button);
     }
 
-    private static SceneObject Station(float openingZ, Looks look)
+    /// <summary>The station's root, then the copies its pump row made.</summary>
+    private static List<SceneObject> Station(float openingZ, Looks look)
     {
         var root = new SceneObject("Gas Station");
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
@@ -89,8 +92,13 @@ public static class HighwayGasStations
         row.trans = pump.Transform;
         row.stepZ = 8f;
         row.count = 2;
+        var parts = new List<SceneObject> { root };
+        IReadOnlyList<SceneObject> tops = root.Scene!.RootObjects;
+        int before = tops.Count;
         row.ObjectPlacement();
-        return root;
+        for (int i = before; i < tops.Count; i++)
+            parts.Add(tops[i]);
+        return parts;
     }
 
     private static void RefuelZone(SceneObject station, SceneObject hint, HoldButton button)

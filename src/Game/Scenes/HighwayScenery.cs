@@ -6,20 +6,16 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's ground, guard rails and roadside: a straight road along +z through x = 0 at height 0 with the
-/// oncoming lanes at x &lt;= 0, physically one long slab and two rails (the right one open where the verge
-/// has a gas station or the lake), visually stretches that loop ahead.
+/// oncoming lanes at x &lt;= 0, built of a few stretches that leapfrog ahead of the car, so it never ends. Each
+/// stretch carries its own slab and rails, the right one open where the verge has a gas station or the lake.
 /// </summary>
 public static class HighwayScenery
 {
     public const float Period = 500f;
     public const int Stretches = 3;
 
-    /// <summary>How far the drivable road reaches (well past 100 s at top speed).</summary>
-    public const float Length = 40000f;
-
     public static void Build(RoadLayout layout, bool night)
     {
-        BuildPhysics(layout);
         var road = new Material("Road", Color.White);
         road.SetFloat(Material.Smoothness, 0.15f);
         var metal = new Material("Rail", Color.White);
@@ -52,10 +48,17 @@ public static class HighwayScenery
             loop.Period = Period;
             loop.Count = Stretches;
             Place(stretch, "Ground", ground, plain, new Vector3(0, -0.05f, Period * 0.5f), tint: new Color(0.3f, 0.5f, 0.22f));
+            Solid(stretch, "Road Surface", new Vector3(0f, -0.5f, Period * 0.5f), new Vector3(layout.HalfWidth * 2f + 80f, 1f, Period));
+            Solid(stretch, "Guard Rail Collider", new Vector3(-(railX + 0.15f), 0.5f, Period * 0.5f), new Vector3(0.3f, 1f, Period));
             for (float z = 0; z < Period; z += 100)
             {
                 Place(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
-                HighwayVerge.Watch(stretch, Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z)));
+                // The right-hand rail's sections are solid one by one, so an opening is open to the car too.
+                SceneObject right = Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z));
+                BoxCollider railBox = right.AddComponent<BoxCollider>();
+                railBox.Center = new Vector3(0.15f, 0.5f, 50f);
+                railBox.Size = new Vector3(0.3f, 1f, 100f);
+                HighwayVerge.Watch(stretch, right);
                 Place(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
             }
 
@@ -99,16 +102,12 @@ public static class HighwayScenery
         light.Range = 22f;
     }
 
-    private static void BuildPhysics(RoadLayout layout)
+    private static void Solid(SceneObject stretch, string name, Vector3 centre, Vector3 size)
     {
-        var slab = new SceneObject("Road Surface");
-        slab.Transform.Position = new Vector3(0f, -0.5f, Length * 0.5f - 500f);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(layout.HalfWidth * 2f + 80f, 1f, Length);
-        float railX = layout.PavedHalfWidth + 0.4f;
-        var rail = new SceneObject("Guard Rail Collider");
-        rail.Transform.Position = new Vector3(-(railX + 0.15f), 0.5f, Length * 0.5f - 500f);
-        rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, Length);
-        HighwayVerge.BuildRightRailColliders(railX + 0.15f, -500f, Length - 500f);
+        var o = new SceneObject(name);
+        o.Transform.SetParent(stretch.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = centre;
+        o.AddComponent<BoxCollider>().Size = size;
     }
 
     private static SceneObject Place(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at,

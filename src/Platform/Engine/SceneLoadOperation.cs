@@ -26,5 +26,8 @@ public sealed class SceneLoadOperation
 
     internal double LoadedSeconds { get; set; }
 
+    /// <summary>The scene's preparation, when it has one; the load stays short of 0.9 until it is over.</summary>
+    internal Task? Preparation { get; set; }
+
     internal bool Cancelled { get; set; }
 }

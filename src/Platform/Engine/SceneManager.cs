@@ -26,10 +26,19 @@ public sealed class SceneManager
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene Persistent { get; }
 
-    /// <summary>Seconds of real time an asynchronous load takes to reach 0.9 (0: at once).</summary>
-    public double SimulatedLoadSeconds { get; set; } = 0.4;
+    /// <summary>Seconds of real time an asynchronous load takes at least to reach 0.9 (0: as soon as it is ready).</summary>
+    public double SimulatedLoadSeconds { get; set; }
+
+    /// <summary>
+    /// Whether a frame waits for a load's preparation to finish (the default: headless runs and tests stay the
+    /// same from run to run). The window turns it off, so that its frames go on while the work runs.
+    /// </summary>
+    public bool WaitForPreparation { get; set; } = true;
 
     public int SceneCount => _byIndex.Count;
+
+    /// <summary>True while a load asked for has not yet replaced the active scene.</summary>
+    public bool IsLoading => _pending != null || _async.Count > 0;
 
     /// <summary>The registered scenes by build index.</summary>
     public IEnumerable<SceneDefinition> Definitions => _byIndex.Values.OrderBy(d => d.BuildIndex);
@@ -44,7 +53,8 @@ public sealed class SceneManager
         _byName[definition.Name] = definition;
     }
 
-    public void Register(int buildIndex, string name, Action<Scene> build) => Register(new SceneDefinition(buildIndex, name, build));
+    public void Register(int buildIndex, string name, Action<Scene> build, Func<Task>? prepare = null) =>
+        Register(new SceneDefinition(buildIndex, name, build, prepare));
 
     public bool Exists(string name) => _byName.ContainsKey(name);
 
@@ -97,9 +107,8 @@ public sealed class SceneManager
             return null;
         }
 
-        var op = new SceneLoadOperation(definition.BuildIndex, definition.Name);
-        if (SimulatedLoadSeconds <= 0)
-            op.Progress = 0.9f;
+        var op = new SceneLoadOperation(definition.BuildIndex, definition.Name) { Preparation = definition.Prepare?.Invoke() };
+        UpdateProgress(op);
         _async.Add(op);
         return op;
     }
@@ -110,10 +119,29 @@ public sealed class SceneManager
         foreach (SceneLoadOperation op in _async)
         {
             op.LoadedSeconds += unscaledDelta;
-            op.Progress = SimulatedLoadSeconds <= 0
-                ? 0.9f
-                : (float)Math.Min(0.9, 0.9 * op.LoadedSeconds / SimulatedLoadSeconds);
+            UpdateProgress(op);
         }
+    }
+
+    // Nothing is known of a preparation's progress: the load reads 0 while it runs, then its share of the
+    // simulated time (all of it without one), 0.9 at most.
+    private void UpdateProgress(SceneLoadOperation op)
+    {
+        if (op.Preparation is { IsCompleted: false } work)
+        {
+            if (!WaitForPreparation)
+            {
+                op.Progress = 0f;
+                return;
+            }
+
+            // A failed preparation fails the scene's build too, which reports it where it happens.
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        }
+
+        op.Progress = SimulatedLoadSeconds <= 0
+            ? 0.9f
+            : (float)Math.Min(0.9, 0.9 * op.LoadedSeconds / SimulatedLoadSeconds);
     }
 
     /// <summary>At the end of a frame: the pending load, or a finished asynchronous load allowed to activate.</summary>
@@ -149,6 +177,7 @@ public sealed class SceneManager
         var scene = new Scene(definition.BuildIndex, definition.Name);
         ActiveScene = scene;
         _engine.Clock.ResetLevelTime();
+        _engine.ResetWorldOrigin();
         _building = scene;
         try
         {

@@ -53,6 +53,24 @@ public abstract class Collider : Component
     /// <summary>The body on this object or the nearest parent that has one; none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner.GetComponentInParent<Rigidbody>(includeInactive: true);
 
+    /// <summary>
+    /// Whether a collider of <paramref name="body"/> is inside this trigger, as the last physics step found. Every
+    /// trigger's overlaps are found before any is reported, so inside that step's trigger callbacks this already
+    /// tells that the body has left, even before this trigger's own exit is reported. False when not a trigger.
+    /// </summary>
+    public bool HasInside(Rigidbody body)
+    {
+        if (Inside == null)
+            return false;
+        foreach (Collider c in Inside)
+        {
+            if (c.Host == body)
+                return true;
+        }
+
+        return false;
+    }
+
     /// <summary>The world axis-aligned box around the collider, from its transform as it is now.</summary>
     public Bounds Bounds
     {

@@ -45,9 +45,8 @@ public sealed partial class CarController
         if (_modeSource is Component source && !source.IsAlive)
             _modeSource = null;
 
-        if (_freeRoam)
-            _steerInput += CounterSteer();
-        else
+        _steerInput += CounterSteer();
+        if (!_freeRoam)
             _steerInput = HeadingSteer(_steerInput, SteerAngle, Transform.Rotation, Direction);
 
         if (!UseNOS)
@@ -116,10 +115,11 @@ public sealed partial class CarController
         return MathF.Min(1f, keep);
     }
 
-    // Steers into a slide of the rear axle, a little, so free roam forgives a late correction.
+    // Steers into a slide of the rear axle, a little, so the car forgives a late correction. Not while the
+    // handbrake is held: that slide is asked for, and the tail is caught once the handbrake is let go.
     private float CounterSteer()
     {
-        if (Direction < 0 || _forwardSpeed < 3f)
+        if (Direction < 0 || _forwardSpeed < 3f || _handbrakeInput > 0.01f)
             return 0f;
         float lockDegrees = MathF.Max(1f, CurrentSteerLock());
         return MathUtil.Clamp(CounterSteering * _rearSlipDegrees / lockDegrees, -0.5f, 0.5f);

@@ -54,7 +54,7 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
     public float SteerSideSpeed = 4.5f;
 
-    /// <summary>Share of the rear slip angle that is steered against in free roam.</summary>
+    /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
     public float CounterSteering = 0.25f;
 
     // Tyres and body.

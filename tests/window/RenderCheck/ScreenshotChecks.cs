@@ -68,6 +68,38 @@ public static class ScreenshotChecks
         return failures;
     }
 
+    /// <summary>Two pictures of the same scene agree in every part: each twelfth of the frame has about the same mean colour.</summary>
+    public static List<string> Same(string fileA, string fileB)
+    {
+        var failures = new List<string>();
+        Image a = Raylib.LoadImage(fileA), b = Raylib.LoadImage(fileB);
+        try
+        {
+            float worst = 0;
+            for (int row = 0; row < 3; row++)
+            {
+                for (int col = 0; col < 4; col++)
+                {
+                    float x0 = col / 4f, y0 = row / 3f;
+                    Rgb ca = MeanOf(a, x0, y0, x0 + 0.25f, y0 + 1 / 3f), cb = MeanOf(b, x0, y0, x0 + 0.25f, y0 + 1 / 3f);
+                    worst = MathF.Max(worst, MathF.Max(MathF.Abs(ca.R - cb.R), MathF.Max(MathF.Abs(ca.G - cb.G), MathF.Abs(ca.B - cb.B))));
+                }
+            }
+
+            // Only the edges, smoothed in one of them, may differ.
+            Console.WriteLine($"  {"the multisampled day matches",-45} largest difference {worst:F1}");
+            if (a.Width == 0 || b.Width == 0 || worst > 4f)
+                failures.Add($"the multisampled picture differs from the plain one by up to {worst:F1} in a twelfth of the frame");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+
+        return failures;
+    }
+
     private static bool IsYellow(Color c) => c.R > 170 && c.G > 140 && c.B < 90;
 
     // The share of pixels in a region that pass a test.

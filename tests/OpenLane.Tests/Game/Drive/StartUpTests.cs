@@ -20,6 +20,7 @@ public sealed class LoaderTests : IDisposable
             _bar = UIBuilder.Slider(UIBuilder.Canvas(), default, new Vector2(600, 22));
             _f.Create("Loader").AddComponent<Main_Loader>().progressBar = _bar;
         });
+        _f.Engine.Scenes.Register(6, "Bare Loader", _ => _f.Create("Loader").AddComponent<Main_Loader>());
     }
 
     public void Dispose() => _f.Dispose();
@@ -40,6 +41,34 @@ public sealed class LoaderTests : IDisposable
 
         // Progress 0, 0.225, 0.45, 0.675 and 0.9: the last pass switches activation on and the menu replaces the loader.
         Assert.Equal([0f, 0.25f, 0.5f, 0.75f, 1f], shown.Select(v => MathF.Round(v, 6)));
+        Assert.Equal("Menu Stand-In", Active);
+    }
+
+    [Fact]
+    public void While_the_menu_s_assets_are_made_the_bar_stays_empty_then_reads_full_and_the_menu_comes()
+    {
+        var assets = new TaskCompletionSource();
+        _f.Engine.Scenes.Register(1, "Menu Stand-In", _ => _f.Create("Menu Marker"), () => assets.Task);
+        _f.Engine.Scenes.WaitForPreparation = false;
+        _f.Engine.Scenes.LoadScene(5);
+        _f.RunFrames(3);
+        Assert.Equal(0f, _bar!.Value);
+        Assert.Equal("Loader", Active);
+
+        assets.SetResult();
+        _f.RunFrames(1);
+        Assert.Equal(1f, _bar.Value);
+        Assert.Equal("Menu Stand-In", Active);
+    }
+
+    [Fact]
+    public void Without_a_bar_the_menu_comes_once_the_load_reaches_0_9()
+    {
+        _f.Engine.Scenes.SimulatedLoadSeconds = 0.4;
+        _f.Engine.Scenes.LoadScene(6);
+        _f.RunFrames(4, 0.1);
+        Assert.Equal("Bare Loader", Active);
+        _f.RunFrames(1, 0.1);
         Assert.Equal("Menu Stand-In", Active);
     }
 

@@ -78,31 +78,42 @@ public sealed class WaterTests : IDisposable
         Assert.Equal(new Vector3(0f, mass * 8.75f, 0f) - v * 1000f, body.Force);
     }
 
+    // Real physics steps: a zone holds the car only while the body is inside it. The forces read after a step
+    // are those its trigger reports added.
     [Fact]
     public void A_zone_entered_while_its_neighbour_holds_the_car_neither_brakes_nor_lifts_it()
     {
         _b.hight = 0.9f;
-        Rigidbody body = _d.Crate(new Vector3(0f, 50f, 0f), new Vector3(0f, 0f, 6f));
-        _a.OnTriggerEnter(ColliderOf(body));
-        body.Force = Vector3.Zero;
+        Rigidbody body = _d.Crate(new Vector3(0f, 0.3f, 4f), new Vector3(0f, 0f, 6f));
+        _d.F.RunFixedSteps(1);
+        Assert.Same(body, _a.car);
 
-        _b.OnTriggerEnter(ColliderOf(body));
-        Assert.Equal(Vector3.Zero, body.Force);
+        // Into the overlap: the second zone's entry brakes nothing; only the first zone lifts in this step, as
+        // the second did not hold the car yet when the first reported.
+        MoveTo(body, 9f);
+        Assert.Equal(LiftAndDamping(body), body.Force);
         Assert.Equal(0.9f, _effects.SeaLevel);
         Assert.True(_effects.EffectsOn);
-        _b.OnTriggerStay(ColliderOf(body));
-        _a.OnTriggerStay(ColliderOf(body));
+        MoveTo(body, 9f);
         Assert.Equal(Vector3.Zero, body.Force);
 
         // Leaving one of the two keeps the effects on; the other then lifts again.
-        _a.OnTriggerExit(ColliderOf(body));
+        MoveTo(body, 14f);
         Assert.Null(_a.car);
         Assert.True(_effects.EffectsOn);
-        _b.OnTriggerStay(ColliderOf(body));
-        Assert.Equal(new Vector3(0f, 50f * 8.75f, 0f) - body.Velocity * 1000f, body.Force);
-        _b.OnTriggerExit(ColliderOf(body));
+        Assert.Equal(LiftAndDamping(body), body.Force);
+        MoveTo(body, 60f);
         Assert.False(_effects.EffectsOn);
     }
+
+    private void MoveTo(Rigidbody body, float z)
+    {
+        body.Transform.Position = new Vector3(0f, 0.3f, z);
+        _d.F.RunFixedSteps(1);
+    }
+
+    private static Vector3 LiftAndDamping(Rigidbody body) =>
+        new Vector3(0f, body.Mass * 8.75f, 0f) - body.Velocity * 1000f;
 
     [Fact]
     public void Each_entering_collider_of_a_body_brakes_it_again()
@@ -183,6 +194,25 @@ public sealed class WaterTests : IDisposable
         // The second zone's timer was cancelled: no second fade once this one is over.
         Assert.True(RunUntil(() => !_fade.Owner.ActiveSelf, 2.5));
         _d.F.RunSeconds(3);
+        Assert.False(_fade.Owner.ActiveSelf);
+    }
+
+    // A respawn lifts the car out of both zones in one physics step: the first exit must not take the other
+    // zone for a holder, as the car is no longer inside it.
+    [Theory]
+    [InlineData(9f)] // in both
+    [InlineData(4f)] // the first only
+    [InlineData(14f)] // the second only
+    public void Leaving_the_water_in_one_step_cancels_every_timer_wherever_the_car_was(float z)
+    {
+        Rigidbody body = Float(new Vector3(0f, 0.3f, z));
+        _d.F.RunSeconds(2);
+        Assert.True(_effects.EffectsOn);
+
+        body.Transform.Position = new Vector3(60f, 0.3f, 0f);
+        _d.F.RunFrames(2);
+        Assert.False(_effects.EffectsOn);
+        _d.F.RunSeconds(5);
         Assert.False(_fade.Owner.ActiveSelf);
     }
 

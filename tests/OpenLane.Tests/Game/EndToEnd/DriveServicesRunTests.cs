@@ -70,6 +70,40 @@ public sealed class DriveServicesRunTests
         Assert.True(run.RunUntil(() => !fade.ActiveSelf, 1.5));
     }
 
+    // In the far zone first, then at rest where the two overlap: the far zone's timer fades, and the respawn lifts
+    // the car out of both zones in one step, which must cancel the near zone's later timer too.
+    [Fact]
+    public void A_car_that_comes_to_rest_where_the_lake_s_two_zones_overlap_is_put_back_once()
+    {
+        using var run = new DriveRun(mode: 4, autopilot: false);
+        run.RunSeconds(4.1);
+        run.TakeWheel();
+        float middle = HighwayVerge.LakeOpening + HighwayVerge.OpeningLength * 0.5f;
+        SceneObject fade = SceneObject.FindObjectOfType<Spawn_Manager>()!.fade!.Owner;
+        UnderwaterEffects water = SceneObject.FindObjectOfType<UnderwaterEffects>()!;
+        int fades = 0;
+        bool shown = false;
+        for (int i = 0; i < 60 * 14; i++)
+        {
+            if (i is 0 or 200)
+            {
+                // The second move goes along the water at the car's depth, so it never leaves the far zone.
+                Vector3 at = run.Car.Transform.Position;
+                run.Car.Transform.Position = i == 0 ? new Vector3(28f, 0.5f, middle + 25f) : at with { Z = middle };
+                run.Car.Body!.Velocity = Vector3.Zero;
+            }
+
+            run.Engine.Frame(1.0 / 60.0);
+            if (fade.ActiveSelf && !shown)
+                fades++;
+            shown = fade.ActiveSelf;
+        }
+
+        Assert.Equal(1, fades);
+        Assert.False(water.EffectsOn);
+        Assert.True(run.Car.Transform.Position.X < 9f, $"car at {run.Car.Transform.Position}");
+    }
+
     /// <summary>Steers the player's car to points by heading, holding a speed, in whole frames.</summary>
     private sealed class Driver(DriveRun run)
     {

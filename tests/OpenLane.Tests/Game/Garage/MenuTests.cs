@@ -177,6 +177,17 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_money_label_is_written_every_frame_even_when_the_amount_holds()
+    {
+        using var m = new MenuFixture(store: () => Prefs.SetInt("Currency", 250));
+        m.G.F.RunFrames(1);
+        Assert.Equal("250", m.Menu.currency!.text);
+        m.Menu.currency.text = "written elsewhere";
+        m.G.F.RunFrames(1);
+        Assert.Equal("250", m.Menu.currency.text);
+    }
+
+    [Fact]
     public void Counting_down_after_a_purchase_ends_exactly_on_the_new_amount()
     {
         using var m = new MenuFixture(store: () => Prefs.SetInt("Currency", 2500));

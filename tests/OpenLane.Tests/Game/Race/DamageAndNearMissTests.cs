@@ -186,17 +186,24 @@ public sealed class DamageAndNearMissTests
         Assert.Same(GameSettings.Instance.SirenClip, r.Player.hornSource.Clip);
     }
 
-    [Fact]
-    public void Only_the_first_siren_on_the_car_counts_and_only_while_it_is_switched_on()
+    // The lookup sees only sirens on active objects: a switched-off mount is passed over, while a disabled
+    // marker on an active mount is the one found and keeps the horn.
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void The_siren_replaces_the_horn_only_when_the_first_live_siren_is_switched_on(
+        bool firstMountActive, bool firstMarkerEnabled, bool sirenSounds)
     {
         using RaceFixture r = Live(0);
-        SceneObject off = r.F.Create("Siren", r.Player.Owner);
-        off.AddComponent<VX_VehicleUpgrade_Siren>();
-        off.SetActive(false);
+        SceneObject first = r.F.Create("Siren", r.Player.Owner);
+        first.AddComponent<VX_VehicleUpgrade_Siren>().Enabled = firstMarkerEnabled;
+        first.SetActive(firstMountActive);
         r.F.Create("Spare Siren", r.Player.Owner).AddComponent<VX_VehicleUpgrade_Siren>();
         r.Car.HighBeamHeadLightsOn = true;
         r.Player.CheckNearMiss();
-        Assert.Same(GameSettings.Instance.HornClip, r.Player.hornSource!.Clip);
+        GameSettings settings = GameSettings.Instance;
+        Assert.Same(sirenSounds ? settings.SirenClip : settings.HornClip, r.Player.hornSource!.Clip);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using OpenLane.Physics;
 using OpenLane.Rendering;
 using OpenLane.Template;
 using OpenLane.Tests.Game.Drive;
+using OpenLane.Tests.Game.EndToEnd;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 
@@ -40,6 +41,37 @@ public sealed class RoadsideWindowTests : IDisposable
         Assert.Equal([false, false, true], zones.Select(z => z.Owner.ActiveSelf));
         Assert.Same(zones[2].Owner, manager.currentTrigger);
     }
+
+    // The row's copies stand at the top of the scene, apart from their station, and still come and go with it.
+    [Fact]
+    public void Every_pump_of_a_station_is_switched_with_its_station()
+    {
+        using var run = new DriveRun(mode: 4, autopilot: false);
+        float[] openings = HighwayVerge.StationOpenings.ToArray();
+        List<SceneObject> everything = run.Engine.Scenes.ActiveScene.RootObjects.SelectMany(Tree).ToList();
+        List<SceneObject> stations = everything.Where(o => o.Name == "Gas Station").ToList();
+        List<SceneObject> pumps = everything.Where(o => o.Name.StartsWith("Pump", StringComparison.Ordinal) &&
+            o.Name != "Pump Island").ToList();
+        Assert.Equal(3 * openings.Length, pumps.Count);
+        Assert.Equal(2 * openings.Length, pumps.Count(p => p.Transform.Parent == null));
+
+        // The start, the second station, and the first one come round again after a repeat of the roadside.
+        foreach (float z in new[] { 0f, openings[1] + 50f, openings[0] + HighwayVerge.RepeatLength + 50f })
+        {
+            run.Car.Transform.Position = new Vector3(5.5f, 0.5f, z - (float)run.Engine.WorldOrigin.Z);
+            run.Engine.RunFrames(2);
+            Assert.Equal(1, stations.Count(s => s.ActiveInHierarchy));
+            foreach (SceneObject pump in pumps)
+            {
+                SceneObject station = stations.Single(s => MathF.Abs(pump.Transform.Position.Z -
+                    (s.Transform.Position.Z + HighwayGasStations.LayByMiddle)) < 10f);
+                Assert.Equal(station.ActiveInHierarchy, pump.ActiveInHierarchy);
+            }
+        }
+    }
+
+    private static IEnumerable<SceneObject> Tree(SceneObject o) =>
+        new[] { o }.Concat(Enumerable.Range(0, o.Transform.ChildCount).SelectMany(i => Tree(o.Transform.GetChild(i).Owner)));
 
     [Fact]
     public void The_highways_stations_and_spawn_zones_do_not_see_traffic_in_them_and_do_see_the_players_car()

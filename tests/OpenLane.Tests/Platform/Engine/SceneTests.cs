@@ -67,4 +67,38 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("Map", _f.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(0f, Time.TimeSinceLevelLoad);
     }
+
+    [Fact]
+    public void A_load_holds_short_of_ninety_percent_until_its_preparation_is_done_and_frames_go_on()
+    {
+        var work = new TaskCompletionSource();
+        _f.Engine.Scenes.Register(3, "Prepared", _ => new SceneObject("prepared object"), () => work.Task);
+        _f.Engine.Scenes.WaitForPreparation = false;
+        SceneLoadOperation op = _f.Engine.Scenes.LoadSceneAsync("Prepared")!;
+
+        _f.RunFrames(5);
+        Assert.Equal(0f, op.Progress);
+        Assert.Equal("Test", _f.Engine.Scenes.ActiveScene.Name);
+
+        work.SetResult();
+        _f.RunFrames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal("Prepared", _f.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Waiting_for_the_preparation_makes_the_load_ready_when_it_is_asked_for()
+    {
+        int preparations = 0;
+        _f.Engine.Scenes.Register(3, "Prepared", _ => new SceneObject("prepared object"), () =>
+        {
+            preparations++;
+            return Task.Delay(50);
+        });
+        SceneLoadOperation op = _f.Engine.Scenes.LoadSceneAsync("Prepared")!;
+        Assert.Equal(0.9f, op.Progress);
+        _f.RunFrames(1);
+        Assert.Equal("Prepared", _f.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1, preparations);
+    }
 }

@@ -99,6 +99,39 @@ public sealed class FreeRoamRuleTests : IDisposable
         Assert.Equal(expected, car.SteerInput, 3);
     }
 
+    // Two cars slide alike to the right; only one counter-steers. A steering angle of 15 makes the heading rule
+    // pass an input offset through one for one, so the gap between them is the counter-steering itself. A held
+    // handbrake asks for the slide, and nothing steers against it.
+    [Theory]
+    [InlineData(Source.Scored, false)]
+    [InlineData(Source.FreeRoam, false)]
+    [InlineData(Source.None, false)]
+    [InlineData(Source.Scored, true)]
+    [InlineData(Source.FreeRoam, true)]
+    public void Counter_steering_into_a_slide_is_part_of_the_input_in_every_mode(Source source, bool handbrake)
+    {
+        if (source != Source.None)
+            _f.Mode(source == Source.FreeRoam);
+        CarController steers = _f.Car(new Vector3(-8f, 0f, 0f));
+        CarController plain = _f.Car(new Vector3(8f, 0f, 0f));
+        plain.CounterSteering = 0f;
+        foreach (CarController car in new[] { steers, plain })
+        {
+            car.SteerAngle = 15f;
+            car.Body!.Velocity = new Vector3(3f, 0f, 25f);
+        }
+
+        if (handbrake)
+            _f.Input.Hold(Key.Space);
+        _f.RunFixedSteps(1);
+
+        float counter = steers.SteerInput - plain.SteerInput;
+        if (handbrake)
+            Assert.Equal(0f, counter);
+        else
+            Assert.InRange(counter, 0.01f, 0.5f);
+    }
+
     [Fact]
     public void Free_roam_flag_is_set_once_by_an_enable_in_free_roam_and_never_cleared()
     {
