@@ -157,6 +157,11 @@ def main(argv):
     except (StepFailed, subprocess.CalledProcessError, OSError) as e:
         print("FAIL  %s" % e, flush=True)
         s.stop()
+        for log in ("game.log", os.path.join("data", "openlane.log")):
+            path = os.path.join(s.out, log)
+            if os.path.exists(path):
+                with open(path, errors="replace") as f:
+                    print("-- the end of %s:\n%s" % (log, "".join(f.readlines()[-12:])))
         print("walkthrough: failed after %.0f s; screenshots in %s" % (time.monotonic() - s.started, s.out))
         return 1
     finally:
