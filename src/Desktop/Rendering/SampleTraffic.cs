@@ -26,11 +26,11 @@ public sealed class SampleTraffic : Component
 
     public float KeepAhead = 480f;
 
-    protected internal override void OnEnable() => All.Add(this);
+    protected override void OnEnable() => All.Add(this);
 
-    protected internal override void OnDisable() => All.Remove(this);
+    protected override void OnDisable() => All.Remove(this);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Transform t = Transform;
         t.Position += t.Forward * (Speed * Time.DeltaTime);

@@ -210,7 +210,13 @@ public sealed partial class GameEngine
         return null;
     }
 
-    internal void FindAll<T>(List<T> into, bool includeInactive) where T : class
+    /// <summary>
+    /// Adds this engine's live components of a type to <paramref name="into"/> (not cleared), in creation order:
+    /// those on active objects, or all when <paramref name="includeInactive"/>. For a drawer or player that runs
+    /// between frames on the main thread and keeps one list from frame to frame; nothing may be created or
+    /// destroyed while it runs.
+    /// </summary>
+    public void FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
         foreach (Component c in _components)
         {

@@ -40,8 +40,11 @@ public sealed class Canvas : Component, IScreenSpace
 
     internal long Order => Sequence;
 
-    /// <summary>True below another canvas: the outer one lays it out and draws it as part of itself.</summary>
-    internal bool IsNested => Transform.Parent?.Owner.GetComponentInParent<Canvas>() != null;
+    /// <summary>
+    /// True below another canvas: the outer one lays it out and draws it as part of itself, so a drawer skips it
+    /// as a root. Read on the main thread, between frames.
+    /// </summary>
+    public bool IsNested => Transform.Parent?.Owner.GetComponentInParent<Canvas>() != null;
 
     protected internal override void Awake()
     {

@@ -20,9 +20,14 @@ public sealed class VertexHelper
 
     public int CurrentIndexCount => _indices.Count;
 
-    internal ReadOnlySpan<UIVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
+    /// <summary>
+    /// The vertices written so far, for the drawer to read without a copy. Valid until the helper is next
+    /// written or cleared (the next rebuild of the graphic); main thread.
+    /// </summary>
+    public ReadOnlySpan<UIVertex> Vertices => CollectionsMarshal.AsSpan(_vertices);
 
-    internal ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
+    /// <summary>Triangle indices into <see cref="Vertices"/>, three a triangle; valid as long as they are.</summary>
+    public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(_indices);
 
     public void PopulateUIVertex(ref UIVertex vertex, int i) => vertex = _vertices[i];
 
