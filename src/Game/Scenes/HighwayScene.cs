@@ -3,6 +3,7 @@ using OpenLane.Game.Race;
 using OpenLane.Rendering;
 using OpenLane.Template;
 using OpenLane.UI;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Scenes;
 

@@ -10,7 +10,7 @@ namespace OpenLane.Template;
 /// physics step. It answers the message "ChangeLines" with a smooth change to a free neighbouring lane, and a
 /// hard hit turns it into a loose, tumbling body until the manager takes it back.
 /// </summary>
-public sealed class TrafficCar : Component, ICollisionEnterHandler
+public sealed class TrafficCar : Component, ICollisionEnterHandler, ITrafficCar
 {
     /// <summary>Bumper to bumper, metres; spacing is kept from it.</summary>
     public float Length = 4.4f;
@@ -61,6 +61,10 @@ public sealed class TrafficCar : Component, ICollisionEnterHandler
 
     /// <summary>Knocked loose by a hard hit: a free body until the manager recycles it.</summary>
     public bool Wrecked { get; private set; }
+
+    float ITrafficCar.Length => Length;
+
+    float ITrafficCar.Width => Width;
 
     /// <summary>Starts a smooth change to a free neighbouring lane of the same direction; ignored while changing or loose.</summary>
     public void ChangeLines()

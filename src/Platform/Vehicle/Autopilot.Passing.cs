@@ -1,6 +1,5 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
-using OpenLane.Template;
 
 namespace OpenLane.Vehicle;
 
@@ -27,8 +26,8 @@ public sealed partial class Autopilot
     public float OncomingAbortSeconds = 2.2f;
 
     [NotCopied] private float _halfWidth = 0.9f;
-    [NotCopied] private TrafficCar? _passing;
-    [NotCopied] private TrafficCar? _overtaking;
+    [NotCopied] private ITrafficCar? _passing;
+    [NotCopied] private ITrafficCar? _overtaking;
 
     /// <summary>True while it is out in the oncoming lane to get round a car.</summary>
     public bool Overtaking => _overtaking != null;
@@ -42,8 +41,8 @@ public sealed partial class Autopilot
             return 0f;
         }
 
-        TrafficCar? target = _passing;
-        if (target != null && (!target.Alive() || target.Wrecked ||
+        ITrafficCar? target = _passing;
+        if (target != null && (!target.IsAlive || target.Wrecked ||
                                target.Transform.Position.Z + target.Length * 0.5f + 1f < position.Z))
             target = null;
         target ??= NextToPass(position, speed);
@@ -57,11 +56,11 @@ public sealed partial class Autopilot
     }
 
     // The nearest car just ahead in a lane beside its own, going its way and slower than it.
-    private TrafficCar? NextToPass(Vector3 position, float speed)
+    private ITrafficCar? NextToPass(Vector3 position, float speed)
     {
         float[] lanes = Lanes();
         int here = NearestLane(lanes, _targetX);
-        TrafficCar? best = null;
+        ITrafficCar? best = null;
         float bestDistance = float.MaxValue;
         for (int k = -1; k <= 1; k += 2)
         {
@@ -72,7 +71,7 @@ public sealed partial class Autopilot
             if (!PhysicsQueries.Raycast(origin, Vector3.UnitZ, out RaycastHit hit, 35f, VehicleLayers.TrafficMask,
                     QueryTriggerInteraction.Ignore) || hit.Distance >= bestDistance)
                 continue;
-            TrafficCar? car = hit.Transform.Owner.GetComponent<TrafficCar>();
+            ITrafficCar? car = hit.Transform.Owner.GetComponent<ITrafficCar>();
             if (car == null || car.Wrecked || car.Direction < 0 || car.Speed > speed - 3f)
                 continue;
             best = car;
@@ -84,7 +83,7 @@ public sealed partial class Autopilot
 
     // Stuck behind a car on a two-way road: from an outer lane it first moves in next to the oncoming traffic,
     // and from there it pulls out into the oncoming lane when that is clear far enough ahead.
-    private bool PullOut(Vector3 position, float speed, TrafficCar blocker)
+    private bool PullOut(Vector3 position, float speed, ITrafficCar blocker)
     {
         if (!OvertakeOncoming || !(_traffic?.TwoWay ?? false) || blocker.Wrecked)
             return false;
@@ -126,9 +125,9 @@ public sealed partial class Autopilot
     // it has. Returns the brake it wants.
     private float OvertakeStep(Vector3 position, float speed)
     {
-        TrafficCar? blocker = _overtaking;
+        ITrafficCar? blocker = _overtaking;
         float seconds = OncomingSeconds(_targetX, position, speed);
-        bool gone = blocker == null || !blocker.Alive() || blocker.Wrecked;
+        bool gone = blocker == null || !blocker.IsAlive || blocker.Wrecked;
         float blockerZ = gone ? float.MinValue : blocker!.Transform.Position.Z;
         float half = gone ? 0f : blocker!.Length * 0.5f;
         bool past = blockerZ + half + 6f < position.Z - 2.5f;

@@ -1,6 +1,5 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
-using OpenLane.Template;
 
 namespace OpenLane.Vehicle;
 
@@ -30,7 +29,7 @@ public sealed partial class Autopilot : Component
     public float Braking = 6f;
 
     [NotCopied] private CarController? _car;
-    [NotCopied] private TrafficManager? _traffic;
+    [NotCopied] private ITrafficRoad? _traffic;
     [NotCopied] private float _targetX = float.NaN;
     [NotCopied] private float _fromX = float.NaN;
     [NotCopied] private float _laneHold;
@@ -47,7 +46,7 @@ public sealed partial class Autopilot : Component
     protected internal override void OnEnable()
     {
         _car = GetComponent<CarController>();
-        _traffic = SceneObject.FindObjectOfType<TrafficManager>();
+        _traffic = SceneObject.FindObjectOfType<ITrafficRoad>();
         if (_car != null)
             _car.ExternalInput = true;
         _targetX = float.IsNaN(LaneX) ? RightmostLane() : LaneX;
@@ -67,7 +66,7 @@ public sealed partial class Autopilot : Component
         CarController? car = _car;
         if (!car.Alive())
             return;
-        if (!_traffic.Alive())
+        if (_traffic is { IsAlive: false })
             _traffic = null;
         Braked = false;
         Vector3 position = car.Transform.Position;
@@ -75,7 +74,7 @@ public sealed partial class Autopilot : Component
         float reach = MathF.Max(45f, speed * 3f);
 
         _laneHold -= Time.DeltaTime;
-        float blocked = Clearance(_targetX, position, reach, out float leaderSpeed, out TrafficCar? leader);
+        float blocked = Clearance(_targetX, position, reach, out float leaderSpeed, out ITrafficCar? leader);
         float throttle = car.Speed < CruiseSpeed ? 1f : 0f;
         float brake = 0f;
         float targetBefore = _targetX;
@@ -226,7 +225,7 @@ public sealed partial class Autopilot : Component
         Clearance(laneX, position, reach, out leaderSpeed, out _);
 
     private static float Clearance(float laneX, Vector3 position, float reach, out float leaderSpeed,
-        out TrafficCar? leader)
+        out ITrafficCar? leader)
     {
         float nearest = reach;
         leaderSpeed = 0f;
@@ -239,7 +238,7 @@ public sealed partial class Autopilot : Component
             {
                 nearest = hit.Distance;
                 // A kinematic body's velocity only lives inside the step; the traffic car knows its own speed.
-                TrafficCar? traffic = hit.Transform.Owner.GetComponent<TrafficCar>();
+                ITrafficCar? traffic = hit.Transform.Owner.GetComponent<ITrafficCar>();
                 leaderSpeed = traffic != null && !traffic.Wrecked
                     ? traffic.Speed * traffic.Direction
                     : hit.Rigidbody?.Velocity.Z ?? 0f;

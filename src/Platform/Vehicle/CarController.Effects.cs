@@ -2,7 +2,6 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Rendering;
-using OpenLane.Template;
 
 namespace OpenLane.Vehicle;
 
@@ -145,7 +144,7 @@ public sealed partial class CarController
     public void OnCollisionEnter(Collision collision)
     {
         float impulse = collision.Impulse.Length();
-        PlayCrash(impulse, 1 << collision.Other.Layer == GameSettings.Instance.TrafficLayerMask);
+        PlayCrash(impulse, collision.Other.Layer == VehicleLayers.Traffic);
         if (impulse < DeformThreshold)
             return;
         float depth = MathF.Min(MaxDeformation, (impulse - DeformThreshold) * DeformPerImpulse + 0.02f);

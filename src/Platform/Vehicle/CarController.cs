@@ -2,7 +2,6 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Rendering;
-using OpenLane.Template;
 
 namespace OpenLane.Vehicle;
 

@@ -5,6 +5,7 @@ using OpenLane.Physics;
 using OpenLane.Rendering;
 using OpenLane.Template;
 using OpenLane.Tests.Support;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Drive;
 

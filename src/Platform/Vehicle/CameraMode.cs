@@ -1,4 +1,4 @@
-namespace OpenLane.Template;
+namespace OpenLane.Vehicle;
 
 /// <summary>The car camera's views.</summary>
 public enum CameraMode

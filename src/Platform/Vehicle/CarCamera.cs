@@ -1,9 +1,8 @@
 using OpenLane.Engine;
 using OpenLane.Input;
 using OpenLane.Rendering;
-using OpenLane.Vehicle;
 
-namespace OpenLane.Template;
+namespace OpenLane.Vehicle;
 
 /// <summary>
 /// The drive scene's camera rig: this object follows the car smoothly (position and heading), a pivot child
