@@ -12,7 +12,7 @@ namespace OpenLane.Game.Race;
 /// frame, counts down and hands the player control, and owns the run's mode and its class-wide events.
 /// Runs before other components so the car exists when their first frame looks for it.
 /// </summary>
-[ExecutionOrder(-100)]
+[ExecutionOrder(ExecutionOrders.RunConductor)]
 public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, ITrafficRunState, IRunReportSource
 {
     public enum Mode

@@ -9,7 +9,7 @@ namespace OpenLane.Template;
 /// distance from whatever drives in front of them, and are taken back once behind. Every physics step it moves
 /// them while the run is live; the lanes at x &lt;= 0 drive toward -z on a two-way road. Main thread.
 /// </summary>
-[ExecutionOrder(-10)]
+[ExecutionOrder(ExecutionOrders.Traffic)]
 public sealed partial class TrafficManager : Component
 {
     /// <summary>Lane centres (x, metres), left to right.</summary>

@@ -10,7 +10,7 @@ namespace OpenLane.Vehicle;
 /// a two-way road. Writes the controller's inputs every frame, before the controller's input step; while enabled
 /// the controller reads no keyboard.
 /// </summary>
-[ExecutionOrder(-30)]
+[ExecutionOrder(ExecutionOrders.Autopilot)]
 public sealed partial class Autopilot : Component
 {
     /// <summary>The lane centre to keep to; NaN: the rightmost lane of the road.</summary>

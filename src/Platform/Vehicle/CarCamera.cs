@@ -10,7 +10,7 @@ namespace OpenLane.Vehicle;
 /// belongs to effects such as shakes and is never written here. Follows in LateUpdate, after the cars moved;
 /// key C cycles the views in Update.
 /// </summary>
-[ExecutionOrder(100)]
+[ExecutionOrder(ExecutionOrders.CarCamera)]
 public sealed class CarCamera : Component
 {
     public CameraMode cameraMode = CameraMode.TPS;

@@ -12,7 +12,7 @@ namespace OpenLane.Vehicle;
 /// then the driving rules of the scene's mode. The physics step runs every fixed step (FixedUpdate): forces,
 /// NOS, fuel. Lights, sounds and wheel visuals follow in the same steps. Main thread only.
 /// </summary>
-[ExecutionOrder(-20)]
+[ExecutionOrder(ExecutionOrders.Car)]
 public sealed partial class CarController : Component, ICollisionEnterHandler
 {
     // Engine and gearbox.
