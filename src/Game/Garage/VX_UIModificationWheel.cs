@@ -40,7 +40,7 @@ public sealed class VX_UIModificationWheel : Component
             return;
         }
 
-        purchased = Prefs.HasKey(manager.KeyPrefix + VX_VehicleUpgrade_WheelManager.WheelKey + GaragePurchase.Digits(wheelIndex));
+        purchased = Prefs.HasKey(manager.KeyPrefix + PrefKeys.Wheel + GaragePurchase.Digits(wheelIndex));
         buyButton?.SetActive(!purchased);
         if (priceText != null)
             priceText.text = purchased ? "" : GaragePurchase.Digits(CataloguePrice);

@@ -109,8 +109,8 @@ public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, IT
             gameplaySoundtrack.IgnoreListenerPause = true;
         }
 
-        selectedCarIndex = Prefs.GetInt("SelectedPlayerCarIndex", 0);
-        selectedModeIndex = Prefs.GetInt("SelectedModeIndex", 0);
+        selectedCarIndex = Prefs.GetInt(PrefKeys.SelectedCar, 0);
+        selectedModeIndex = Prefs.GetInt(PrefKeys.SelectedMode, 0);
         if (selectedModeIndex is >= 0 and <= 4)
             mode = (Mode)selectedModeIndex;
     }

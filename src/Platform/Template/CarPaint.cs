@@ -55,6 +55,6 @@ public sealed class CarPaint : Component
     {
         Material? m = BodyMaterial;
         if (m != null)
-            m.Color = ColorWriter.Load(KeyPrefix + CarCustomization.BodyColorKey, FactoryColor);
+            m.Color = ColorWriter.Load(KeyPrefix + PrefKeys.BodyColor, FactoryColor);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ColorSwatch : Component
     [NotCopied] private bool _factory;
 
     /// <summary>The key that records this colour as bought for the car whose keys start with <paramref name="root"/>.</summary>
-    public static string BoughtKey(string root, Color c) => root + CarCustomization.BodyColorKey + c.ToString();
+    public static string BoughtKey(string root, Color c) => root + PrefKeys.BodyColor + c.ToString();
 
     /// <summary>A round swatch of <paramref name="c"/> on <paramref name="parent"/>, with its mark and ring.</summary>
     public static ColorSwatch Create(Component parent, Color c, Vector2 position, float size = 52f)

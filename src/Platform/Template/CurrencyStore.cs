@@ -9,12 +9,6 @@ namespace OpenLane.Template;
 /// </summary>
 public static class CurrencyStore
 {
-    public const string CurrencyKey = "Currency";
-    public const string OwnedSuffix = "Owned";
-
-    /// <summary>The best-score keys in the order one way, two way, time attack, bomb.</summary>
-    public static readonly string[] BestScoreKeys = ["bestScoreOneWay", "bestScoreTwoWay", "bestScoreTimeAttack", "bestScoreBomb"];
-
     /// <summary>Raised after the amount changed, with the new amount; the listeners are the running engine's.</summary>
     public static event Action<int>? CoinsChanged
     {
@@ -24,7 +18,7 @@ public static class CurrencyStore
 
     private static CoinListeners Listeners => GameEngine.RequireCurrent().Service<CoinListeners>();
 
-    public static int GetCurrency() => Prefs.GetInt(CurrencyKey, 0);
+    public static int GetCurrency() => Prefs.GetInt(PrefKeys.Currency, 0);
 
     /// <summary>Stores the amount less <paramref name="amount"/> and tells the listeners.</summary>
     public static void ConsumeCurrency(int amount) => Store((long)GetCurrency() - amount);
@@ -32,23 +26,23 @@ public static class CurrencyStore
     /// <summary>Adds <paramref name="amount"/>; the total stops at the largest int rather than wrapping round.</summary>
     public static void EarnCurrency(int amount) => Store((long)GetCurrency() + amount);
 
-    public static bool IsCarOwned(string carTemplateName) => Prefs.HasKey(carTemplateName + OwnedSuffix);
+    public static bool IsCarOwned(string carTemplateName) => Prefs.HasKey(carTemplateName + PrefKeys.Owned);
 
-    public static void OwnCar(string carTemplateName) => Prefs.SetInt(carTemplateName + OwnedSuffix, 1);
+    public static void OwnCar(string carTemplateName) => Prefs.SetInt(carTemplateName + PrefKeys.Owned, 1);
 
     /// <summary>The four best scores, one way, two way, time attack, bomb; 0 where none is stored.</summary>
     public static int[] GetBestScores()
     {
-        var scores = new int[BestScoreKeys.Length];
+        var scores = new int[PrefKeys.BestScores.Count];
         for (int i = 0; i < scores.Length; i++)
-            scores[i] = Prefs.GetInt(BestScoreKeys[i], 0);
+            scores[i] = Prefs.GetInt(PrefKeys.BestScores[i], 0);
         return scores;
     }
 
     private static void Store(long value)
     {
         int clamped = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-        Prefs.SetInt(CurrencyKey, clamped);
+        Prefs.SetInt(PrefKeys.Currency, clamped);
         Listeners.Changed?.Invoke(clamped);
     }
 

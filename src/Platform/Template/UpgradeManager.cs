@@ -14,11 +14,6 @@ namespace OpenLane.Template;
 public sealed class UpgradeManager : Component, ICarStatsHook, IModificationPart
 {
     public const int MaxLevel = 5;
-    public const string EngineKey = "EngineLevel";
-    public const string HandlingKey = "HandlingLevel";
-    public const string BrakeKey = "BrakeLevel";
-    public const string SpeedKey = "SpeedLevel";
-    public const string NosKey = "NOS";
 
     /// <summary>Which parts the car has; a raise of a missing part does nothing.</summary>
     public bool HasEngine = true;
@@ -73,25 +68,25 @@ public sealed class UpgradeManager : Component, ICarStatsHook, IModificationPart
     public void UpgradeEngine()
     {
         if (HasEngine && EngineLevel < MaxLevel)
-            Raise(EngineKey, EngineLevel = EngineLevel + 1);
+            Raise(PrefKeys.EngineLevel, EngineLevel = EngineLevel + 1);
     }
 
     public void UpgradeHandling()
     {
         if (HasHandling && HandlingLevel < MaxLevel)
-            Raise(HandlingKey, HandlingLevel = HandlingLevel + 1);
+            Raise(PrefKeys.HandlingLevel, HandlingLevel = HandlingLevel + 1);
     }
 
     public void UpgradeBrake()
     {
         if (HasBrake && BrakeLevel < MaxLevel)
-            Raise(BrakeKey, BrakeLevel = BrakeLevel + 1);
+            Raise(PrefKeys.BrakeLevel, BrakeLevel = BrakeLevel + 1);
     }
 
     public void UpgradeSpeed()
     {
         if (HasSpeed && SpeedLevel < MaxLevel)
-            Raise(SpeedKey, SpeedLevel = SpeedLevel + 1);
+            Raise(PrefKeys.SpeedLevel, SpeedLevel = SpeedLevel + 1);
     }
 
     public void UpgradeNOS()
@@ -99,18 +94,18 @@ public sealed class UpgradeManager : Component, ICarStatsHook, IModificationPart
         if (!HasNos || NosBought)
             return;
         NosBought = true;
-        Raise(NosKey, 1);
+        Raise(PrefKeys.Nos, 1);
     }
 
     /// <summary>Reads the stored levels and applies them to the car.</summary>
     public void Load()
     {
         string root = KeyPrefix;
-        EngineLevel = StoredLevel(root + EngineKey);
-        HandlingLevel = StoredLevel(root + HandlingKey);
-        BrakeLevel = StoredLevel(root + BrakeKey);
-        SpeedLevel = StoredLevel(root + SpeedKey);
-        NosBought = Prefs.GetInt(root + NosKey, 0) == 1;
+        EngineLevel = StoredLevel(root + PrefKeys.EngineLevel);
+        HandlingLevel = StoredLevel(root + PrefKeys.HandlingLevel);
+        BrakeLevel = StoredLevel(root + PrefKeys.BrakeLevel);
+        SpeedLevel = StoredLevel(root + PrefKeys.SpeedLevel);
+        NosBought = Prefs.GetInt(root + PrefKeys.Nos, 0) == 1;
         Apply();
     }
 

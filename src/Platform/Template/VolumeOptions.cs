@@ -12,8 +12,6 @@ namespace OpenLane.Template;
 /// </summary>
 public sealed class VolumeOptions : Component
 {
-    public const string MasterKey = "MasterVolume";
-    public const string MusicKey = "MusicVolume";
     public const float DefaultMaster = 1f;
     public const float DefaultMusic = 0.35f;
 
@@ -23,22 +21,22 @@ public sealed class VolumeOptions : Component
     [NotCopied] private bool _bound;
 
     /// <summary>The stored master volume; the default where none, or no finite number, is stored.</summary>
-    public static float StoredMaster => Prefs.GetFiniteFloat(MasterKey, DefaultMaster);
+    public static float StoredMaster => Prefs.GetFiniteFloat(PrefKeys.MasterVolume, DefaultMaster);
 
     /// <summary>The stored music volume; the default where none, or no finite number, is stored.</summary>
-    public static float StoredMusic => Prefs.GetFiniteFloat(MusicKey, DefaultMusic);
+    public static float StoredMusic => Prefs.GetFiniteFloat(PrefKeys.MusicVolume, DefaultMusic);
 
     /// <summary>Stores and applies the master volume.</summary>
     public void SetMaster(float volume)
     {
-        Prefs.SetFloat(MasterKey, volume);
+        Prefs.SetFloat(PrefKeys.MasterVolume, volume);
         AudioListener.Volume = volume;
     }
 
     /// <summary>Stores and applies the music volume.</summary>
     public void SetMusic(float volume)
     {
-        Prefs.SetFloat(MusicKey, volume);
+        Prefs.SetFloat(PrefKeys.MusicVolume, volume);
         ApplyMusic();
     }
 

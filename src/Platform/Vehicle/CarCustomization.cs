@@ -11,10 +11,6 @@ namespace OpenLane.Vehicle;
 /// </summary>
 public static class CarCustomization
 {
-    public const string BodyColorKey = "BodyColor";
-    public const string MetallicKey = "Metallic_value";
-    public const string WheelKey = "Wheel";
-
     /// <summary>The wheels a stored wheel index refers to in the running engine; none until the game sets one.</summary>
     public static IWheelCatalogue? WheelCatalogue
     {
@@ -34,13 +30,13 @@ public static class CarCustomization
         if (paint != null)
         {
             Material m = paint.Material;
-            if (Prefs.HasKey(root + BodyColorKey))
-                m.Color = ColorWriter.Load(root + BodyColorKey, m.Color);
-            if (Prefs.HasKey(root + MetallicKey))
-                m.SetFloat(Material.Metallic, Prefs.GetFiniteFloat(root + MetallicKey, m.GetFloat(Material.Metallic)));
+            if (Prefs.HasKey(root + PrefKeys.BodyColor))
+                m.Color = ColorWriter.Load(root + PrefKeys.BodyColor, m.Color);
+            if (Prefs.HasKey(root + PrefKeys.Metallic))
+                m.SetFloat(Material.Metallic, Prefs.GetFiniteFloat(root + PrefKeys.Metallic, m.GetFloat(Material.Metallic)));
         }
 
-        int wheel = Prefs.GetInt(root + WheelKey, -1);
+        int wheel = Prefs.GetInt(root + PrefKeys.Wheel, -1);
         IWheelCatalogue? catalogue = WheelCatalogue;
         if (wheel >= 0 && catalogue != null && wheel < catalogue.Count)
         {

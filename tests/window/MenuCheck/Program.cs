@@ -37,7 +37,7 @@ public static class Program
         _host = new WindowHost();
         _host.Open(vsync: false);
         _engine = new GameEngine(1);
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 20000);
+        Prefs.SetInt(PrefKeys.Currency, 20000);
         PlatformSystems.Install(_engine);
         GameScenes.Register(_engine.Scenes);
         _engine.Input.Source = Pointer;

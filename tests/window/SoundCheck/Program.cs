@@ -119,8 +119,8 @@ public static class Program
     {
         Directory.CreateDirectory(data);
         using SqlitePreferenceStore store = SqlitePreferenceStore.Open(DataFolder.PreferencesFile(data));
-        store.SetFloat(VolumeOptions.MusicKey, MusicVolume);
-        store.SetInt($"{CarTemplates.CompactBlueprint.Name}(Clone){UpgradeManager.NosKey}", 1);
+        store.SetFloat(PrefKeys.MusicVolume, MusicVolume);
+        store.SetInt($"{CarTemplates.CompactBlueprint.Name}(Clone){PrefKeys.Nos}", 1);
     }
 
     /// <summary>

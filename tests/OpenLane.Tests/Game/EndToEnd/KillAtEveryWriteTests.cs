@@ -154,7 +154,7 @@ public sealed class KillAtEveryWriteTests : IClassFixture<KillAtEveryWriteTests.
     /// <summary>Every row of the file, as text, and the money in it.</summary>
     internal sealed record State(SortedDictionary<string, string> Rows)
     {
-        public int Currency => Rows.TryGetValue(CurrencyStore.CurrencyKey, out string? v)
+        public int Currency => Rows.TryGetValue(PrefKeys.Currency, out string? v)
             ? int.Parse(v.Split(' ')[1], CultureInfo.InvariantCulture) : 0;
 
         public static State Read(string path)

@@ -130,7 +130,7 @@ public sealed class MenuSceneTests : IDisposable
         Tap(Key.Right);
         Assert.Equal("TIME ATTACK Card", keys.Selected?.Owner.Name);
         Tap(Key.Enter);
-        Assert.Equal(2, Prefs.GetInt(VX_MainMenuHandler.SelectedModeKey, -1));
+        Assert.Equal(2, Prefs.GetInt(PrefKeys.SelectedMode, -1));
         Tap(Key.Right);
         Tap(Key.KeypadEnter);
         Assert.Equal(HighwayScene.NightName, Prefs.GetString("SelectedScene"));

@@ -49,7 +49,7 @@ public sealed class CountingLabelTests : IDisposable
         label.GetNumber();
         _f.RunSeconds(2);
         Assert.Equal(("12345", "12,345"), (label.Label.text, label.Label.ShownText));
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 100);
+        Prefs.SetInt(PrefKeys.Currency, 100);
         label.DoubleCount();
         _f.RunSeconds(2);
         Assert.Equal(12445, CurrencyStore.GetCurrency());
@@ -93,7 +93,7 @@ public sealed class CountingLabelTests : IDisposable
     [Fact]
     public void Double_count_credits_the_amount_again_and_counts_from_it_to_twice_it()
     {
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 5000);
+        Prefs.SetInt(PrefKeys.Currency, 5000);
         CountingLabel label = Label("1200");
         label.GetNumber();
         _f.RunSeconds(0.3); // the first count has not ended

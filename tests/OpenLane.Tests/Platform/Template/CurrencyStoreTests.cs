@@ -16,7 +16,7 @@ public sealed class CurrencyStoreTests : IDisposable
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
     public void Credits_add_up_and_never_wrap(int start, int credit, int expected)
     {
-        Prefs.SetInt(CurrencyStore.CurrencyKey, start);
+        Prefs.SetInt(PrefKeys.Currency, start);
         var seen = new List<int>();
         CurrencyStore.CoinsChanged += seen.Add;
         try
