@@ -83,7 +83,7 @@ public sealed partial class CarController
             _handbrakeInput = MathF.Max(GameInput.GetKey(Key.Space) ? 1f : 0f, OnScreenCarInput.Handbrake);
             _boostInput = MathF.Max(GameInput.GetKey(Key.LeftShift) ? 1f : 0f, OnScreenCarInput.Boost);
             highBeams = GameInput.GetKey(Key.H) || OnScreenCarInput.HighBeams;
-            _steerInput *= SpeedSensitiveSteer();
+            _steerInput = SteerAid(_steerInput);
         }
         else
         {
@@ -99,20 +99,31 @@ public sealed partial class CarController
         }
     }
 
-    // Share of the player's steering kept outside free roam: where a full input's heading would carry the car
-    // sideways faster than SteerSideSpeed, the input is narrowed to the heading that does, so a tap at 200 km/h
-    // nudges the car within its lane and a held key changes one lane, as at 60 km/h. With the handbrake held the
-    // heading may open up to HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose
-    // lock already narrows with speed.
-    private float SpeedSensitiveSteer()
+    /// <summary>Sideways speed (m/s) a full steering input asks for outside free roam at <paramref name="speedKmh"/>.</summary>
+    public float SideSpeedAt(float speedKmh) =>
+        SteerSideSpeed * MathF.Pow(SteerSideSpeedAtSpeed / MathF.Max(1f, speedKmh), SteerSideSpeedGrowth);
+
+    // Outside free roam the player's input asks for a sideways speed (across the world's forward axis, which the
+    // heading rule holds to) rather than a heading, and the heading rule gets the heading that reaches it: a tap at 200 km/h nudges the car within its lane and a held key changes
+    // one lane, as at 70 km/h, where a full input asks for more. The aid over-asks by how far the car's sideways
+    // speed is off, in proportion to the handling, so a better car turns in sooner and stops its sideways drift
+    // sooner once the key is let go. With the handbrake held the heading may open up to HandbrakeSlideHeading,
+    // for the tail to swing out. Free roam steers the wheels, whose lock already narrows with speed.
+    private float SteerAid(float input)
     {
         float speed = _forwardSpeed;
-        if (_freeRoam || SteerAngle <= 0f || speed <= SteerSideSpeed)
-            return 1f;
-        float keep = MathF.Asin(SteerSideSpeed / speed) * MathUtil.Rad2Deg / SteerAngle;
-        if (_handbrakeInput > 0.01f)
-            keep = MathF.Max(keep, HandbrakeSlideHeading / SteerAngle * _handbrakeInput);
-        return MathF.Min(1f, keep);
+        if (_freeRoam || SteerAngle <= 0f || Direction < 0 || speed <= 3f || _body == null)
+            return input;
+        // Squared, so a key still easing in (a tap) asks for less than its share: a tap nudges, a hold changes lanes.
+        float asked = input * MathF.Abs(input) * SideSpeedAt(speed * 3.6f);
+        bool handbrake = _handbrakeInput > 0.01f;
+        if (!handbrake)
+            asked += SteerResponse * MathUtil.Clamp01(SteerHelperAngularVelStrength) * (asked - _body.Velocity.X);
+        float heading = MathF.Asin(MathUtil.Clamp(asked / speed, -1f, 1f)) * MathUtil.Rad2Deg;
+        float slide = HandbrakeSlideHeading * _handbrakeInput * input;
+        if (handbrake && MathF.Abs(slide) > MathF.Abs(heading))
+            heading = slide;
+        return MathUtil.Clamp(heading / SteerAngle, -1f, 1f);
     }
 
     // Steers into a slide of the rear axle, a little, so the car forgives a late correction. Not while the

@@ -51,8 +51,25 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>How fast keyboard steering moves toward full lock, per second.</summary>
     public float SteeringSensitivity = 4f;
 
-    /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
-    public float SteerSideSpeed = 4.5f;
+    /// <summary>Sideways speed (m/s) a full steering input of the player asks for outside free roam, at <see cref="SteerSideSpeedAtSpeed"/>.</summary>
+    public float SteerSideSpeed = 4.8f;
+
+    /// <summary>Speed (km/h) at which a full input asks for <see cref="SteerSideSpeed"/>.</summary>
+    public float SteerSideSpeedAtSpeed = 195f;
+
+    /// <summary>
+    /// How the sideways speed asked for grows as the car slows: by (<see cref="SteerSideSpeedAtSpeed"/> / speed) to
+    /// this power, so a held key changes a lane in about 0.6 s at 70 km/h, where traffic is weaved through, and in
+    /// about 0.8 s at 200.
+    /// </summary>
+    public float SteerSideSpeedGrowth = 0.3f;
+
+    /// <summary>
+    /// How far the steering aid over-asks by the gap between the sideways speed asked for and the car's own, per unit
+    /// of the steering helper's strength (the handling): a sharper turn-in, and the drift after a lane change caught
+    /// sooner.
+    /// </summary>
+    public float SteerResponse = 5f;
 
     /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
     public float CounterSteering = 0.25f;
