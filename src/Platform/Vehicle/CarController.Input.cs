@@ -99,16 +99,18 @@ public sealed partial class CarController
         }
     }
 
-    /// <summary>Sideways speed (m/s) a full steering input asks for outside free roam at <paramref name="speedKmh"/>.</summary>
-    public float SideSpeedAt(float speedKmh) =>
+    // Sideways speed (m/s) a full steering input asks for outside free roam at that speed.
+    private float SideSpeedAt(float speedKmh) =>
         SteerSideSpeed * MathF.Pow(SteerSideSpeedAtSpeed / MathF.Max(1f, speedKmh), SteerSideSpeedGrowth);
 
     // Outside free roam the player's input asks for a sideways speed (across the world's forward axis, which the
-    // heading rule holds to) rather than a heading, and the heading rule gets the heading that reaches it: a tap at 200 km/h nudges the car within its lane and a held key changes
-    // one lane, as at 70 km/h, where a full input asks for more. The aid over-asks by how far the car's sideways
-    // speed is off, in proportion to the handling, so a better car turns in sooner and stops its sideways drift
-    // sooner once the key is let go. With the handbrake held the heading may open up to HandbrakeSlideHeading,
-    // for the tail to swing out. Free roam steers the wheels, whose lock already narrows with speed.
+    // heading rule holds to) rather than a heading, and the heading rule gets the heading that reaches it. A full
+    // input asks for more as the car slows, so a held key changes one lane in about 0.8 s at 200 km/h, where a
+    // heading error is costly, and in about 0.6 s at 70 km/h, where traffic is weaved through. The aid over-asks by
+    // how far the car's sideways speed is off, in proportion to the handling, so a better car turns in sooner and
+    // stops its sideways drift sooner once the key is let go. With the handbrake held the heading may open up to
+    // HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose lock already narrows
+    // with speed.
     private float SteerAid(float input)
     {
         float speed = _forwardSpeed;

@@ -57,18 +57,10 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>Speed (km/h) at which a full input asks for <see cref="SteerSideSpeed"/>.</summary>
     public float SteerSideSpeedAtSpeed = 195f;
 
-    /// <summary>
-    /// How the sideways speed asked for grows as the car slows: by (<see cref="SteerSideSpeedAtSpeed"/> / speed) to
-    /// this power, so a held key changes a lane in about 0.6 s at 70 km/h, where traffic is weaved through, and in
-    /// about 0.8 s at 200.
-    /// </summary>
+    /// <summary>The sideways speed asked for grows by (<see cref="SteerSideSpeedAtSpeed"/> / speed) to this power as the car slows.</summary>
     public float SteerSideSpeedGrowth = 0.3f;
 
-    /// <summary>
-    /// How far the steering aid over-asks by the gap between the sideways speed asked for and the car's own, per unit
-    /// of the steering helper's strength (the handling): a sharper turn-in, and the drift after a lane change caught
-    /// sooner.
-    /// </summary>
+    /// <summary>How far the steering aid over-asks by the car's sideways speed error, per unit of the steering helper's strength.</summary>
     public float SteerResponse = 5f;
 
     /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
