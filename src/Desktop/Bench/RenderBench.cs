@@ -40,11 +40,6 @@ public sealed class RenderBench : IBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        IPreferenceStore? store = Prefs.Store;
-        using var prefs = new MemoryPreferenceStore();
-        Prefs.Store = prefs;
-        Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable();
         using var host = new WindowHost();
         try
         {
@@ -57,9 +52,6 @@ public sealed class RenderBench : IBenchmark
         }
         finally
         {
-            AutopilotSwitch.Disable();
-            if (store != null)
-                Prefs.Store = store;
             Log.ConsoleEnabled = console;
         }
     }
@@ -68,6 +60,8 @@ public sealed class RenderBench : IBenchmark
     {
         using var engine = new GameEngine(seed: 1);
         engine.Scenes.SimulatedLoadSeconds = 0;
+        Prefs.SetInt("SelectedModeIndex", 0);
+        AutopilotSwitch.Enable(engine);
         PlatformSystems.Install(engine);
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadScene(scene);
