@@ -52,13 +52,14 @@ public sealed class CarBench : IBenchmark
                 ("top_kmh", top), ("max_speed_kmh", car.MaxSpeed), ("brake_100_m", brake), ("brake_100_s", tStop),
                 ("at_kmh", speed), ("tap_0_32_s_m", tap), ("hold_0_8_s_m", hold), ("handbrake_slide_deg", slide),
                 ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
-            foreach (float kmh in LaneChangeSpeeds)
+            foreach (float kmh in LaneChangeSpeeds(car.MaxSpeed))
             {
-                foreach (int level in new[] { 0, UpgradeManager.MaxLevel })
+                for (int level = 0; level <= UpgradeManager.MaxLevel; level++)
                 {
                     int frames = LaneChangeHold(i, kmh, level);
                     output.Write("car", $"{names[i]} lane change", ("at_kmh", kmh), ("handling_level", level),
-                        ("lane_hold_s", frames / 60f), ("settle_s", Sideways(i, kmh, level, frames).Settle),
+                        ("lane_s", Sideways(i, kmh, level, 120).Lane), ("lane_hold_s", frames / 60f),
+                        ("settle_s", Sideways(i, kmh, level, frames).Settle),
                         ("tap_0_15_s_m", Sideways(i, kmh, level, 9).Metres),
                         ("tap_0_32_s_m", Sideways(i, kmh, level, TapFrames).Metres),
                         ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
@@ -121,10 +122,14 @@ public sealed class CarBench : IBenchmark
 
     private const int TapFrames = 19;
     private const float LaneWidth = 3.5f;
-    private static readonly float[] LaneChangeSpeeds = [70f, 100f];
+    private const int SettleFrames = 180;
 
     // How far the top handling level lifts the steering helper over the car's stock value (the race's upgrade limits).
     private const float HandlingUpgradeRange = 0.2f;
+
+    // The speeds of the lane change figures: town and highway traffic, and 195 km/h (10 below the top when that is
+    // lower), where the steering must stay calm.
+    private static float[] LaneChangeSpeeds(float maxSpeed) => [70f, 100f, MathF.Min(195f, maxSpeed - 10f)];
 
     // Frames of a held steering key after which the car, once it has settled, sits at least a lane over: the
     // shortest such hold.
@@ -144,9 +149,11 @@ public sealed class CarBench : IBenchmark
     }
 
     // From a straight run at that speed, W held throughout, the steering key held for that many frames: metres
-    // sideways once settled, and the seconds after the key was let go until the car is within 0.1 m of where it
-    // settles. A handling level moves the steering helper as the garage's upgrades do.
-    private static (float Metres, float Settle) Sideways(int model, float kmh, int handlingLevel, int frames)
+    // sideways once settled, the seconds after the key was let go until the car is within 0.1 m of where it
+    // settles, and the seconds from the press until it was a lane across (-1: not while the key was held). A
+    // handling level moves the steering helper as the garage's upgrades do.
+    private static (float Metres, float Settle, float Lane) Sideways(int model, float kmh, int handlingLevel,
+        int frames)
     {
         using GameEngine engine = NewEngine();
         var input = new ScriptedInput();
@@ -160,9 +167,16 @@ public sealed class CarBench : IBenchmark
         engine.RunFrames(30);
         float x = car.Transform.Position.X;
         input.Hold(Key.A);
-        engine.RunFrames(frames);
+        int lane = -1;
+        for (int f = 1; f <= frames; f++)
+        {
+            engine.Frame(1.0 / 60.0);
+            if (lane < 0 && MathF.Abs(car.Transform.Position.X - x) >= LaneWidth)
+                lane = f;
+        }
+
         input.Release(Key.A);
-        var after = new float[180];
+        var after = new float[SettleFrames];
         for (int f = 0; f < after.Length; f++)
         {
             engine.Frame(1.0 / 60.0);
@@ -172,7 +186,7 @@ public sealed class CarBench : IBenchmark
         int settled = after.Length;
         while (settled > 0 && MathF.Abs(after[settled - 1] - after[^1]) <= 0.1f)
             settled--;
-        return (MathF.Abs(after[^1] - x), settled / 60f);
+        return (MathF.Abs(after[^1] - x), settled / 60f, lane < 0 ? -1f : lane / 60f);
     }
 
     private sealed class ScoredMode : Component, IDriveModeSource

@@ -14,6 +14,11 @@ public sealed partial class CarController
 
     [NotCopied] private float _keyboardSteer;
     [NotCopied] private bool _playerHighBeams;
+    [NotCopied] private float _sinceSteered = float.MaxValue;
+
+    // Seconds after the player's steering is back at centre for which the steering aid still catches the drift it
+    // made: long enough to settle a lane change, short enough that a car nobody steers is not kept in its lane.
+    private const float DriftCatchSeconds = 1f;
 
     /// <summary>
     /// The steering input that holds the car on the heading <paramref name="steerInput"/> ×
@@ -84,6 +89,7 @@ public sealed partial class CarController
             _handbrakeInput = MathF.Max(GameInput.GetKey(Key.Space) ? 1f : 0f, onScreen.Handbrake);
             _boostInput = MathF.Max(GameInput.GetKey(Key.LeftShift) ? 1f : 0f, onScreen.Boost);
             highBeams = GameInput.GetKey(Key.H) || onScreen.HighBeams;
+            _sinceSteered = _steerInput != 0f ? 0f : _sinceSteered + dt;
             _steerInput = SteerAid(_steerInput);
         }
         else
@@ -100,28 +106,31 @@ public sealed partial class CarController
         }
     }
 
-    // Sideways speed (m/s) a full steering input asks for outside free roam at that speed.
-    private float SideSpeedAt(float speedKmh) =>
-        SteerSideSpeed * MathF.Pow(SteerSideSpeedAtSpeed / MathF.Max(1f, speedKmh), SteerSideSpeedGrowth);
+    // Share of the way from the calm steering at the top to the quick steering of traffic: 0 at CalmSteerSpeed
+    // and above, 1 at TrafficSteerSpeed and below.
+    private float TrafficSteerShare(float speedKmh) =>
+        MathUtil.Clamp01((CalmSteerSpeed - speedKmh) / MathF.Max(1f, CalmSteerSpeed - TrafficSteerSpeed));
 
     // Outside free roam the player's input asks for a sideways speed (across the world's forward axis, which the
-    // heading rule holds to) rather than a heading, and the heading rule gets the heading that reaches it. A full
-    // input asks for more as the car slows, so a held key changes one lane in about 0.8 s at 200 km/h, where a
-    // heading error is costly, and in about 0.6 s at 70 km/h, where traffic is weaved through. The aid over-asks by
-    // how far the car's sideways speed is off, in proportion to the handling, so a better car turns in sooner and
-    // stops its sideways drift sooner once the key is let go. With the handbrake held the heading may open up to
-    // HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose lock already narrows
-    // with speed.
+    // heading rule holds to) and the heading rule gets the heading that reaches it. At the top a full input asks
+    // for SteerSideSpeed, so a tap nudges the car within its lane and a held key changes one lane without a costly
+    // heading error. In traffic it asks for more, a key still easing in (a tap) for less than its share, and the aid
+    // over-asks by how far the car's sideways speed is off, in proportion to the handling: the car turns in at once
+    // and stops its sideways drift once the key is let go, a better car sooner (the drift of a knock it was not
+    // steered into is left to the tyres). With the handbrake held the heading
+    // may open up to HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose lock
+    // already narrows with speed.
     private float SteerAid(float input)
     {
         float speed = _forwardSpeed;
-        if (_freeRoam || SteerAngle <= 0f || Direction < 0 || speed <= 3f || _body == null)
+        if (_freeRoam || SteerAngle <= 0f || speed <= SteerSideSpeed || _body == null)
             return input;
-        // Squared, so a key still easing in (a tap) asks for less than its share: a tap nudges, a hold changes lanes.
-        float asked = input * MathF.Abs(input) * SideSpeedAt(speed * 3.6f);
+        float traffic = TrafficSteerShare(speed * 3.6f);
+        float asked = input * MathF.Pow(MathF.Abs(input), TapSoftening * traffic) *
+                      MathUtil.Lerp(SteerSideSpeed, TrafficSideSpeed, traffic);
         bool handbrake = _handbrakeInput > 0.01f;
-        if (!handbrake)
-            asked += SteerResponse * MathUtil.Clamp01(SteerHelperAngularVelStrength) * (asked - _body.Velocity.X);
+        if (!handbrake && _sinceSteered < DriftCatchSeconds)
+            asked += SteerResponse * traffic * MathUtil.Clamp01(SteerHelperAngularVelStrength) * (asked - _body.Velocity.X);
         float heading = MathF.Asin(MathUtil.Clamp(asked / speed, -1f, 1f)) * MathUtil.Rad2Deg;
         float slide = HandbrakeSlideHeading * _handbrakeInput * input;
         if (handbrake && MathF.Abs(slide) > MathF.Abs(heading))

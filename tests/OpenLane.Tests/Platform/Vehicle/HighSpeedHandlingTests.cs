@@ -40,16 +40,22 @@ public sealed class HighSpeedHandlingTests : IDisposable
 
     // A fresh car at that speed, W held, the steering key held for that many frames: metres sideways once it has
     // settled, the seconds from letting go until it stays within 0.1 m of where it settles, the metres it had gone
-    // when let go, and its heading and sideways speed at the end. The car is gone afterwards (every player car reads
-    // the keys).
-    private (float Metres, float Settle, float AtRelease, float Heading, float Drift) LaneChange(int model, float kmh,
-        int frames, float handlingGain = 0f)
+    // when let go, the seconds from the press until it was a lane (3.5 m) across (-1: not while held), and its
+    // heading and sideways speed at the end. The car is gone afterwards (every player car reads the keys).
+    private (float Metres, float Settle, float AtRelease, float Across, float Heading, float Drift) LaneChange(
+        int model, float kmh, int frames, float handlingGain = 0f)
     {
         _f.Input.Hold(Key.W);
         CarController car = AtSpeed(model, kmh, handlingGain);
-        float x = car.Transform.Position.X;
+        float x = car.Transform.Position.X, across = -1f;
         _f.Input.Hold(Key.A);
-        _f.RunFrames(frames);
+        for (int i = 1; i <= frames; i++)
+        {
+            _f.RunFrames(1);
+            if (across < 0f && x - car.Transform.Position.X >= 3.5f)
+                across = i / 60f;
+        }
+
         _f.Input.Release(Key.A);
         float atRelease = x - car.Transform.Position.X;
         var after = new float[180];
@@ -66,7 +72,7 @@ public sealed class HighSpeedHandlingTests : IDisposable
         _f.Input.Release(Key.W);
         SceneObject.Destroy(car.Owner);
         _f.RunFrames(1);
-        return (x - after[^1], moving / 60f, atRelease, heading, drift);
+        return (x - after[^1], moving / 60f, atRelease, across, heading, drift);
     }
 
     private static float Heading(CarController car) => MathUtil.HeadingDegrees(car.Transform.Rotation);
@@ -155,34 +161,47 @@ public sealed class HighSpeedHandlingTests : IDisposable
         return cases;
     }
 
+    // Before, a full input asked for 4.5 m/s sideways at every speed and the car drifted on once the key was let
+    // go: a lane took 1.2-1.3 s of holding at these speeds and the car settled 1-2 s after a lane-changing hold.
     [Theory]
     [MemberData(nameof(StockCarsInTraffic))]
-    public void In_traffic_a_key_held_under_three_quarters_of_a_second_changes_one_lane_and_a_quick_tap_stays_in_it(
+    public void In_traffic_a_held_key_is_a_lane_across_sooner_and_the_car_settles_in_it_while_a_quick_tap_stays_small(
         int model, float kmh)
     {
         Assert.InRange(LaneChange(model, kmh, frames: 9).Metres, 0.05f, 0.6f); // a 0.15 s tap
 
-        var held = LaneChange(model, kmh, frames: kmh < 85f ? 42 : 45); // 0.7 s, at 100 km/h 0.75 s
+        float across = LaneChange(model, kmh, frames: 90).Across;
+        Assert.InRange(across, 0.5f, 1.15f);
+
+        var held = LaneChange(model, kmh, frames: 45); // 0.75 s
         Assert.InRange(held.Metres, 3.5f, 5.25f);
+        Assert.True(held.Settle < 0.9f, $"settled {held.Settle} s after the key");
         Assert.InRange(held.Heading, -1f, 1f);
         Assert.True(MathF.Abs(held.Drift) < 0.3f, $"still drifting at {held.Drift} m/s");
     }
 
-    // The garage's handling levels reach the steering through the steering helper's strength. The fifth level's
-    // car changes the same lane but has more of it done when the key is let go, and stops drifting sooner.
+    // The garage's handling levels reach the steering through the steering helper's strength: in traffic the fifth
+    // level's car has more of a lane change done when the key is let go, and still settles straight. At the top
+    // the steering stays as calm as the stock car's.
+    [Theory]
+    [MemberData(nameof(StockCarsInTraffic))]
+    public void Better_handling_turns_in_sooner_in_traffic(int model, float kmh)
+    {
+        var stock = LaneChange(model, kmh, frames: 30);
+        var tuned = LaneChange(model, kmh, frames: 30, TopHandlingGain);
+        Assert.True(tuned.AtRelease > stock.AtRelease * 1.07f, $"{stock.AtRelease} m stock, {tuned.AtRelease} m tuned");
+        Assert.InRange(tuned.Heading, -1f, 1f);
+        Assert.True(MathF.Abs(tuned.Drift) < 0.3f, $"still drifting at {tuned.Drift} m/s");
+    }
+
     [Theory]
     [MemberData(nameof(CarDrivingTests.StockCars), MemberType = typeof(CarDrivingTests))]
-    public void Better_handling_turns_in_sooner_and_settles_sooner_after_a_lane_change(int model)
+    public void At_the_top_better_handling_steers_a_lane_change_as_the_stock_car_does(int model)
     {
         var stock = LaneChange(model, 195f, frames: 48);
         var tuned = LaneChange(model, 195f, frames: 48, TopHandlingGain);
-        Assert.InRange(tuned.Metres, stock.Metres - 0.5f, stock.Metres + 0.5f);
-        Assert.True(tuned.AtRelease > stock.AtRelease * 1.2f, $"{stock.AtRelease} m stock, {tuned.AtRelease} m tuned");
-        Assert.True(tuned.Settle < stock.Settle * 0.8f, $"settled after {stock.Settle} s stock, {tuned.Settle} s tuned");
-
-        stock = LaneChange(model, 100f, frames: 45);
-        tuned = LaneChange(model, 100f, frames: 45, TopHandlingGain);
-        Assert.True(tuned.Settle < stock.Settle * 0.8f, $"settled after {stock.Settle} s stock, {tuned.Settle} s tuned");
+        Assert.InRange(tuned.Metres, stock.Metres - 0.15f, stock.Metres + 0.15f);
+        Assert.InRange(tuned.AtRelease, stock.AtRelease - 0.1f, stock.AtRelease + 0.1f);
     }
 
     [Fact]
