@@ -3,6 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
@@ -25,9 +26,8 @@ internal static class Scenarios
     {
         Log.ConsoleEnabled = false;
         using IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(path);
-        using var engine = new GameEngine(1) { Preferences = store };
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
+        using GameSession game = GameHost.Create(new GameOptions { Store = store });
+        GameEngine engine = game.Engine;
         GameAssets.Install();
         switch (name)
         {

@@ -2,6 +2,7 @@ using OpenLane;
 using OpenLane.Desktop.Rendering;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
+using OpenLane.Host;
 using Raylib_cs;
 
 namespace OpenLane.RenderCheck;
@@ -57,9 +58,9 @@ public static class Program
     private static List<string> Draw(WindowHost host, SampleLighting lighting, string outDir, string suffix)
     {
         string file = Shot(outDir, lighting, suffix);
-        using (var engine = new GameEngine(seed: 1))
+        using (GameSession game = GameHost.Create(new GameOptions()))
         {
-            PlatformSystems.Install(engine);
+            GameEngine engine = game.Engine;
             SampleScene.Register(engine.Scenes, 100);
             engine.Scenes.LoadScene(100 + (int)lighting);
             host.Run(engine, frames: 45, seconds: null, screenshot: file);
@@ -72,8 +73,8 @@ public static class Program
     // The same frames in both windows: 45 of 1/60 s, whatever the machine's speed, then the picture.
     private static void DrawFixed(WindowHost host, string file)
     {
-        using var engine = new GameEngine(seed: 1);
-        PlatformSystems.Install(engine);
+        using GameSession game = GameHost.Create(new GameOptions());
+        GameEngine engine = game.Engine;
         SampleScene.Register(engine.Scenes, 100);
         engine.Scenes.LoadScene(100 + (int)SampleLighting.Day);
         for (int i = 0; i < 45; i++)

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using OpenLane.Engine;
+using OpenLane.Host;
+using OpenLane.Storage;
+
+namespace OpenLane.Tests.Host;
+
+/// <summary>Headless runs as the command line starts them, in this process: what they print and the exit code.</summary>
+public sealed class GameLaunchTests : IDisposable
+{
+    private readonly LaunchScratch _s = new();
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public GameLaunchTests() => Log.ConsoleEnabled = false;
+
+    public void Dispose()
+    {
+        Log.ConsoleEnabled = true;
+        _s.Dispose();
+    }
+
+    private int Launch(string line)
+    {
+        (LaunchOptions? options, string? error) = CommandLine.Parse(_s.Args(line));
+        Assert.True(options != null, error);
+        return GameLaunch.Run(options, window: null, _out, _err);
+    }
+
+    [Theory]
+    [InlineData("--headless --frames 5 --data-dir {data} --screenshot {scratch}/x.png", 2,
+        "--screenshot needs a window: leave out --headless (under xvfb-run without a screen).\nUsage:")]
+    [InlineData("--headless --frames 5 --data-dir {file}", 2, "--data-dir {file}: is a file, not a folder.\n")]
+    [InlineData("--headless --scene NoSuchScene --data-dir {data}", 2,
+        "There is no scene 'NoSuchScene'.\nScenes: 0 Loading, 1 Menu, 2 Highway, 3 HighwayNight\n")]
+    [InlineData("--headless --frames 5 --data-dir {data} --report /dev/full", 1, "Could not write the report to /dev/full")]
+    public void A_run_that_cannot_start_or_save_says_why_and_does_not_end_with_0(string line, int code, string said)
+    {
+        Assert.Equal(code, Launch(line));
+        Assert.StartsWith(_s.Expand(said), _err.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_car_that_is_not_in_the_catalogue_is_refused_and_nothing_is_stored()
+    {
+        Assert.Equal(2, Launch("--headless --mode 2 --car 9 --data-dir {data}"));
+        Assert.StartsWith("There is no car 9: the cars are 0 to 3.\nUsage:", _err.ToString().ReplaceLineEndings("\n"),
+            StringComparison.Ordinal);
+        using SqlitePreferenceStore store = SqlitePreferenceStore.Open(DataFolder.PreferencesFile(_s.Data));
+        Assert.False(store.HasKey("SelectedModeIndex"));
+    }
+
+    [Fact]
+    public void A_headless_run_from_the_loading_screen_reports_its_frames_on_standard_output()
+    {
+        Assert.Equal(0, Launch("--headless --frames 30 --data-dir {data} --report -"));
+        using JsonDocument report = JsonDocument.Parse(_out.ToString());
+        Assert.Equal(30, report.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal("", _err.ToString());
+        Assert.True(File.Exists(DataFolder.LogFile(_s.Data)));
+    }
+
+    [Fact]
+    public void The_chosen_car_and_mode_are_stored_and_the_autopilot_drives_the_chosen_map_for_the_time_asked()
+    {
+        Assert.Equal(0, Launch("--headless --seconds 10 --mode 1 --car 1 --autopilot --scene Highway --seed 3 " +
+                               "--data-dir {data} --report {scratch}/reports/run.json"));
+        using JsonDocument report = JsonDocument.Parse(File.ReadAllText(_s.Expand("{scratch}/reports/run.json")));
+        JsonElement r = report.RootElement;
+        Assert.Equal(("Highway", 600, 10.0), (r.GetProperty("scene").GetString(), r.GetProperty("frames").GetInt32(),
+            r.GetProperty("game_time").GetDouble()));
+        Assert.Equal((1, true), (r.GetProperty("mode_index").GetInt32(), r.GetProperty("game_started").GetBoolean()));
+        Assert.InRange(r.GetProperty("distance_km").GetDouble(), 0.1, 1);
+        using SqlitePreferenceStore store = SqlitePreferenceStore.Open(DataFolder.PreferencesFile(_s.Data));
+        Assert.Equal((1, 1), (store.GetInt("SelectedPlayerCarIndex"), store.GetInt("SelectedModeIndex")));
+    }
+}
