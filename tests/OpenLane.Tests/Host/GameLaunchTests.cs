@@ -28,24 +28,32 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless --frames 5 --data-dir {data} --screenshot {scratch}/x.png", 2,
-        "--screenshot needs a window: leave out --headless (under xvfb-run without a screen).\nUsage:")]
-    [InlineData("--headless --frames 5 --data-dir {file}", 2, "--data-dir {file}: is a file, not a folder.\n")]
-    [InlineData("--headless --scene NoSuchScene --data-dir {data}", 2,
+    [InlineData("--headless --frames 5 --data-dir {data} --screenshot {scratch}/x.png",
+        "--screenshot needs a window: leave out --headless (under xvfb-run without a screen).\n{usage}")]
+    [InlineData("--headless --frames 5 --data-dir {file}", "--data-dir {file}: is a file, not a folder.\n")]
+    [InlineData("--headless --frames 5 --data-dir {scratch}/new --report {scratch}", "--report {scratch}: is a folder, not a file.\n")]
+    [InlineData("--headless --mode 2 --car 9 --data-dir {data}", "There is no car 9: the cars are 0 to 3.\n{usage}")]
+    [InlineData("--headless --scene NoSuchScene --data-dir {data}",
         "There is no scene 'NoSuchScene'.\nScenes: 0 Loading, 1 Menu, 2 Highway, 3 HighwayNight\n")]
-    [InlineData("--headless --frames 5 --data-dir {data} --report /dev/full", 1, "Could not write the report to /dev/full")]
-    public void A_run_that_cannot_start_or_save_says_why_and_does_not_end_with_0(string line, int code, string said)
+    public void A_run_that_cannot_start_says_why_alone_and_ends_with_2(string line, string said)
     {
-        Assert.Equal(code, Launch(line));
-        Assert.StartsWith(_s.Expand(said), _err.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.Equal(2, Launch(line));
+        string expected = _s.Expand(said).Replace("{usage}", CommandLine.Usage + "\n", StringComparison.Ordinal);
+        Assert.Equal(expected, _err.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal("", _out.ToString());
     }
 
     [Fact]
-    public void A_car_that_is_not_in_the_catalogue_is_refused_and_nothing_is_stored()
+    public void A_report_that_cannot_be_written_at_the_end_ends_the_run_with_1()
+    {
+        Assert.Equal(1, Launch("--headless --frames 5 --data-dir {data} --report /dev/full"));
+        Assert.StartsWith("Could not write the report to /dev/full: ", _err.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_car_that_is_not_in_the_catalogue_stores_nothing_of_the_choices()
     {
         Assert.Equal(2, Launch("--headless --mode 2 --car 9 --data-dir {data}"));
-        Assert.StartsWith("There is no car 9: the cars are 0 to 3.\nUsage:", _err.ToString().ReplaceLineEndings("\n"),
-            StringComparison.Ordinal);
         using SqlitePreferenceStore store = SqlitePreferenceStore.Open(DataFolder.PreferencesFile(_s.Data));
         Assert.False(store.HasKey("SelectedModeIndex"));
     }
