@@ -115,18 +115,21 @@ public sealed class Shot : IDisposable
     public void Dispose() => Raylib.UnloadImage(_image);
 }
 
-/// <summary>The game in a real window for a check: built as every game is, with in-memory preferences.</summary>
+/// <summary>
+/// The game in a real window for a check: built as every game is, with in-memory preferences and the choices of
+/// <paramref name="options"/> (mode, car, autopilot).
+/// </summary>
 public sealed class CheckSession : IDisposable
 {
     private readonly GameSession _game;
 
-    public CheckSession()
+    public CheckSession(GameOptions? options = null)
     {
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         Log.ConsoleEnabled = false;
         Host = new WindowHost();
         Host.Open(vsync: false);
-        _game = GameHost.Create(new GameOptions());
+        _game = GameHost.Create(options ?? new GameOptions());
     }
 
     public WindowHost Host { get; }
