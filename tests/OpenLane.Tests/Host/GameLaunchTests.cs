@@ -20,11 +20,11 @@ public sealed class GameLaunchTests : IDisposable
         _s.Dispose();
     }
 
-    private int Launch(string line)
+    private int Launch(string line, IGameWindow? window = null)
     {
         (LaunchOptions? options, string? error) = CommandLine.Parse(_s.Args(line));
         Assert.True(options != null, error);
-        return GameLaunch.Run(options, window: null, _out, _err);
+        return GameLaunch.Run(options, window, _out, _err);
     }
 
     [Theory]
@@ -81,5 +81,68 @@ public sealed class GameLaunchTests : IDisposable
         Assert.InRange(r.GetProperty("distance_km").GetDouble(), 0.1, 1);
         using SqlitePreferenceStore store = SqlitePreferenceStore.Open(DataFolder.PreferencesFile(_s.Data));
         Assert.Equal((1, 1), (store.GetInt("SelectedPlayerCarIndex"), store.GetInt("SelectedModeIndex")));
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_refuses_the_run_before_the_store_is_opened()
+    {
+        var window = new StandInWindow { OpenError = "No display here." };
+        Assert.Equal(2, Launch("--frames 5 --data-dir {data}", window));
+        Assert.Equal("No display here.\n", _err.ToString().ReplaceLineEndings("\n"));
+        Assert.False(File.Exists(DataFolder.PreferencesFile(_s.Data)));
+        Assert.True(window.Disposed);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)] // the screenshot could not be saved
+    public void A_window_run_catches_component_faults_reports_the_scenes_shown_and_lets_go_of_the_engine_first(
+        bool saved, int exit)
+    {
+        var window = new StandInWindow { Saves = saved };
+        Assert.Equal(exit, Launch("--frames 12 --scene Highway --data-dir {data} --report - " +
+                                  "--screenshot {scratch}/last.png", window));
+        Assert.Equal((true, _s.Expand("{scratch}/last.png"), true), (window.Catches, window.Screenshot, window.EngineLiveAtDispose));
+        using JsonDocument report = JsonDocument.Parse(_out.ToString());
+        JsonElement r = report.RootElement;
+        Assert.Equal((12, "Highway"), (r.GetProperty("frames").GetInt32(),
+            r.GetProperty("scenes_shown")[0].GetProperty("scene").GetString()));
+    }
+
+    /// <summary>The desktop's window as the launch sees it: it steps the engine headless and draws nothing.</summary>
+    private sealed class StandInWindow : IGameWindow
+    {
+        private GameEngine? _engine;
+
+        public string? OpenError { get; init; }
+
+        public bool Saves { get; init; } = true;
+
+        public bool Catches { get; private set; }
+
+        public string? Screenshot { get; private set; }
+
+        public bool Disposed { get; private set; }
+
+        public bool EngineLiveAtDispose { get; private set; }
+
+        public IReadOnlyList<Dictionary<string, object?>> ScenesShown { get; private set; } = [];
+
+        public string? Open() => OpenError;
+
+        public bool Run(GameEngine engine, int? frames, double? seconds, string? screenshot)
+        {
+            (_engine, Catches, Screenshot) = (engine, engine.CatchComponentExceptions, screenshot);
+            HeadlessHost.Run(engine, frames, seconds);
+            ScenesShown = [new Dictionary<string, object?> { ["scene"] = engine.Scenes.ActiveScene.Name }];
+            return Saves;
+        }
+
+        public void Dispose()
+        {
+            if (!Disposed)
+                EngineLiveAtDispose = _engine != null && GameEngine.Current == _engine;
+            Disposed = true;
+        }
     }
 }
