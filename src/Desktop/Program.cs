@@ -49,8 +49,10 @@ public static class Program
             return 2;
         }
 
-        using WindowHost? host = bench.NeedsWindow ? new WindowHost() : null;
-        if (host != null && !host.Open(vsync: false))
+        // The bench opens its own window (a second one here was closed twice at the end, which aborted the
+        // process); the probe's connection stays so the display does not reset before that window opens.
+        using X11Display? probe = bench.NeedsWindow ? X11Display.Connect() : null;
+        if (probe is { Answers: false })
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 2;
