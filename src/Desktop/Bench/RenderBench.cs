@@ -17,6 +17,10 @@ namespace OpenLane.Desktop.Bench;
 /// the machine's load and the CPU time a frame took over all threads, since a software renderer's frame rate
 /// follows what else the machine runs.
 /// </summary>
+/// <remarks>
+/// Past the countdown the highway is held still at a fixed pose (<see cref="HighwayStill"/>): every frame of every
+/// run draws the same picture, the one the bare drawing captured, whatever the driving did on the way.
+/// </remarks>
 public sealed class RenderBench : IBenchmark
 {
     private const double WarmupSeconds = 1.0;
@@ -61,6 +65,8 @@ public sealed class RenderBench : IBenchmark
         GameEngine engine = game.Engine;
         engine.Scenes.LoadScene(scene);
         engine.RunSeconds(seconds);
+        if (scene != MenuScene.Name)
+            HoldStill(engine);
         void Ours()
         {
             engine.Frame(FrameTime);
@@ -90,6 +96,13 @@ public sealed class RenderBench : IBenchmark
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
             ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
             ("simple_rough_surfaces", simple), Size(), Load());
+    }
+
+    private static void HoldStill(GameEngine engine)
+    {
+        HighwayStill still = HighwayStill.Add(HighwayStill.Spot.Road);
+        for (int i = 0; i < 60 && !still.Ready; i++)
+            engine.Frame(FrameTime);
     }
 
     private static void EmptyFrame()
