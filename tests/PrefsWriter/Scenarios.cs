@@ -5,7 +5,7 @@ using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.PrefsWriter;

@@ -1,7 +1,7 @@
 using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Game.Ads;
 

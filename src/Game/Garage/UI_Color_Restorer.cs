@@ -2,7 +2,7 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Rendering;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 

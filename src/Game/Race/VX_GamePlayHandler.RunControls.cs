@@ -2,7 +2,7 @@ using System.Collections;
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;

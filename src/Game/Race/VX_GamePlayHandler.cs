@@ -3,6 +3,8 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Traffic;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;

@@ -6,6 +6,7 @@ using OpenLane.Game.Scenes;
 using OpenLane.Services;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Game.Race;
 using OpenLane.Vehicle;
 

@@ -5,6 +5,7 @@ using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using Raylib_cs;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
 using OpenLane.Vehicle;
 using OpenLane.WindowChecks;
 

@@ -2,7 +2,7 @@ using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Ads;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Tests.Game.Ads;
 

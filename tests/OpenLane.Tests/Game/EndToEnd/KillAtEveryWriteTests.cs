@@ -5,8 +5,8 @@ using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
-using OpenLane.Tests.Platform.Storage;
+using OpenLane.Template.Garage;
+using OpenLane.Tests.Engine.Storage;
 using OpenLane.Tests.Support;
 using Xunit.Abstractions;
 

@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 using UpgradeClass = OpenLane.Game.Garage.VX_UIModificationUpgrade.UpgradeClass;

@@ -3,7 +3,7 @@ using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Rendering;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 using OpenLane.Vehicle;

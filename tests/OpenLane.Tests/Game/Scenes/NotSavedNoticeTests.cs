@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 
 namespace OpenLane.Tests.Game.Scenes;

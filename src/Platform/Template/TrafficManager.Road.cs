@@ -1,9 +1,0 @@
-using OpenLane.Vehicle;
-
-namespace OpenLane.Template;
-
-// What a car without a player reads of the road; the cars' side declares it, so they need not know this class.
-public sealed partial class TrafficManager : ITrafficRoad
-{
-    float[] ITrafficRoad.Lanes => Lanes;
-}
