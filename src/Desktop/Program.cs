@@ -23,7 +23,7 @@ public static class Program
         }
 
         if (options.Bench != null)
-            return RunBench(options.Bench);
+            return RunBench(options.Bench, options.Screenshot);
 
         bool window = !options.Headless;
         if (window && !WindowHost.HasDisplay())
@@ -99,7 +99,7 @@ public static class Program
         return status;
     }
 
-    private static int RunBench(string name)
+    private static int RunBench(string name, string? screenshot)
     {
         IBenchmark? bench = BenchRegistry.Find(name);
         if (bench == null)
@@ -114,13 +114,22 @@ public static class Program
             return 2;
         }
 
-        using WindowHost? host = bench.NeedsWindow ? new WindowHost() : null;
-        if (host != null && !host.Open(vsync: false))
+        if (screenshot != null && !bench.NeedsWindow)
+        {
+            Console.Error.WriteLine($"--screenshot needs a benchmark that draws; '{bench.Name}' does not.");
+            return 2;
+        }
+
+        // A drawing benchmark opens the window itself (raylib has one); the display is only asked here, and held
+        // so that the server does not reset between this connection and the window's.
+        using X11Display? probe = bench.NeedsWindow ? X11Display.Connect() : null;
+        if (probe is { Answers: false })
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return 2;
         }
 
+        bench.Screenshot = screenshot;
         bench.Run(new BenchOutput(Console.Out));
         return 0;
     }

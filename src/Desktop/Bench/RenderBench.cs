@@ -36,6 +36,9 @@ public sealed class RenderBench : IBenchmark
 
     public bool NeedsWindow => true;
 
+    /// <summary>With a name, each scene's first timed picture is saved beside it ("shot.png": "shot-menu.png", ...).</summary>
+    public string? Screenshot { get; set; }
+
     public void Run(BenchOutput output)
     {
         bool console = Log.ConsoleEnabled;
@@ -53,7 +56,7 @@ public sealed class RenderBench : IBenchmark
             SceneDrawer3D drawer = host.Drawer<SceneDrawer3D>()!;
             drawer.Load();
             foreach ((string scene, double seconds) in Scenes)
-                RunScene(output, host, drawer, scene, seconds);
+                RunScene(output, host, drawer, scene, seconds, ShotOf(scene));
         }
         finally
         {
@@ -64,7 +67,12 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
-    private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds)
+    private string? ShotOf(string scene) => Screenshot == null ? null :
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Screenshot))!,
+            $"{Path.GetFileNameWithoutExtension(Screenshot)}-{scene.ToLowerInvariant()}.png");
+
+    private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds,
+        string? screenshot)
     {
         using var engine = new GameEngine(seed: 1);
         engine.Scenes.SimulatedLoadSeconds = 0;
@@ -80,7 +88,14 @@ public sealed class RenderBench : IBenchmark
             Raylib.EndDrawing();
         }
 
-        Ours(); // lays the interface out for the window before it is captured
+        // Lays the interface out for the window before it is captured; the same frame every run, for pictures
+        // to compare.
+        engine.Frame(FrameTime);
+        Raylib.BeginDrawing();
+        host.DrawFrame(engine);
+        if (screenshot != null)
+            WindowHost.SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
         using var bare = new BareRaylibScene();
         bare.Capture(engine);
         bool simple = drawer.SimpleRoughSurfaces == true;
