@@ -12,8 +12,8 @@ namespace OpenLane.Desktop.Bench;
 /// <summary>
 /// Frames a second in the game's own window, as the player gets them: the menu, the Highway and HighwayNight
 /// (the autopilot driving a one-way run), each stepped by the engine and drawn whole, 3D and interface. Timed in
-/// turns within each scene: the game's frame; the same frame with every surface in the full lit program (what the
-/// simple program saves); the same picture drawn by bare raylib calls (the yardstick of the ratio); and an empty
+/// turns within each scene: the game's frame; the same frame with every surface in the full lit program and lit
+/// per pixel (what the simple program and vertex lighting save, and what a graphics card draws); the same picture drawn by bare raylib calls (the yardstick of the ratio); and an empty
 /// frame, cleared and swapped with the same window. Vsync is off and the frame rate unlimited; each line carries
 /// the machine's load and the CPU time a frame took over all threads, since a software renderer's frame rate
 /// follows what else the machine runs.
@@ -98,12 +98,32 @@ public sealed class RenderBench : IBenchmark
         Raylib.EndDrawing();
         using var bare = new BareRaylibScene();
         bare.Capture(engine);
-        bool simple = drawer.SimpleRoughSurfaces == true;
+        bool simple = drawer.SimpleRoughSurfaces == true, vertexLit = drawer.VertexLighting == true;
         var timing = new InterleavedTiming();
         timing.Add("ours", Ours);
-        timing.Add("full", Ours, () => drawer.SimpleRoughSurfaces = false, () => drawer.SimpleRoughSurfaces = simple);
+        timing.Add("full", Ours, () => drawer.SimpleRoughSurfaces = drawer.VertexLighting = false, () =>
+        {
+            drawer.SimpleRoughSurfaces = simple;
+            drawer.VertexLighting = vertexLit;
+        });
         timing.Add("bare", bare.DrawFrame);
         timing.Add("empty", EmptyFrame);
+        if (Environment.GetEnvironmentVariable("OL_LOOP") is { } loop)
+        {
+            var w0 = System.Diagnostics.Stopwatch.StartNew();
+            while (w0.Elapsed.TotalSeconds < 1) Ours();
+            using var me = System.Diagnostics.Process.GetCurrentProcess();
+            me.Refresh();
+            var c0 = me.TotalProcessorTime;
+            static double MainCpu() { var f = File.ReadAllText("/proc/thread-self/stat").Split(' '); return (double.Parse(f[13]) + double.Parse(f[14])) * 10; }
+            double m0 = MainCpu();
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            int n = 0;
+            while (sw.Elapsed.TotalSeconds < double.Parse(loop)) { Ours(); n++; }
+            me.Refresh();
+            Console.WriteLine($"{scene}: {n / sw.Elapsed.TotalSeconds:0.0} fps cpu {(me.TotalProcessorTime - c0).TotalMilliseconds / n:0.00} ms main {(MainCpu() - m0) / n:0.00} ms");
+            return;
+        }
         Dictionary<string, InterleavedTiming.Result> r = timing.Run(WarmupSeconds, Rounds, FramesPerBatch);
 
         RenderStats s = drawer.LastFrame;
@@ -115,7 +135,7 @@ public sealed class RenderBench : IBenchmark
             ("full_shading_cpu_ms_per_frame", Cpu(r["full"])), ("draw_calls", s.DrawCalls), ("instances", s.Instances),
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
             ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
-            ("simple_rough_surfaces", simple), Size(), Load());
+            ("simple_rough_surfaces", simple), ("vertex_lighting", vertexLit), Size(), Load());
     }
 
     private static void EmptyFrame()

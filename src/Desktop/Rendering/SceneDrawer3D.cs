@@ -21,6 +21,9 @@ namespace OpenLane.Desktop.Rendering;
 public sealed partial class SceneDrawer3D : IFrameDrawer
 {
     private const float ShadowLift = 0.03f;
+    private static readonly string[] NoLightMat = (Environment.GetEnvironmentVariable("OL_NOLIGHTMAT") ?? "").Replace("_", " ").Split(':');
+    private static readonly string[] NoDraw = (Environment.GetEnvironmentVariable("OL_NODRAW") ?? "").Replace("_", " ").Split(':');
+    private static readonly bool NoLights = Environment.GetEnvironmentVariable("OL_NOLIGHTS") != null;
     private static readonly Material DefaultMaterial = new("Default", Color.White);
 
     private readonly MeshCache _meshes = new();
@@ -50,6 +53,14 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
     /// </summary>
     public bool? SimpleRoughSurfaces { get; set; }
 
+    /// <summary>
+    /// Whether vertex-lit surfaces (<see cref="Material.VertexLit"/>) are shaded at their corners, the fragments
+    /// only blending the corners' colours: a software renderer's time goes into shading pixels, and a big floor
+    /// under several lamps is most of them. None: decided when the drawer loads, on for a renderer that draws on
+    /// the CPU, off for a graphics card.
+    /// </summary>
+    public bool? VertexLighting { get; set; }
+
     /// <summary>The renderer's name as OpenGL reports it, read when the drawer loads.</summary>
     public string? RendererName { get; private set; }
 
@@ -64,6 +75,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _quads.Load();
         RendererName = NativeGl.Renderer();
         SimpleRoughSurfaces ??= NativeGl.IsSoftware(RendererName);
+        VertexLighting ??= NativeGl.IsSoftware(RendererName);
         _loaded = true;
     }
 
@@ -85,6 +97,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _screenHeight = screenHeight;
         _lights.Gather(engine, _view);
         _lit.SimpleForRough = SimpleRoughSurfaces == true;
+        _lit.VertexLighting = VertexLighting == true;
 
         DrawSky(look, screenWidth, screenHeight);
 
