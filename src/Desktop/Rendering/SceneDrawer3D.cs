@@ -43,6 +43,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
     private long _frame;
     private float _pixelAngle;
     private int _screenHeight;
+    private Shader _plain;
     private bool _loaded;
     private RenderStats _stats;
 
@@ -73,6 +74,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
             return;
         _lit.Load();
         _quads.Load();
+        _plain = Programs.Load(ShaderCode.PlainVertex, ShaderCode.PlainFragment, "sky");
         RendererName = NativeGl.Renderer();
         SimpleRoughSurfaces ??= NativeGl.IsSoftware(RendererName);
         VertexLighting ??= NativeGl.IsSoftware(RendererName);
@@ -99,11 +101,13 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _lit.SimpleForRough = SimpleRoughSurfaces == true;
         _lit.VertexLighting = VertexLighting == true;
 
+        Raylib.BeginShaderMode(_plain);
         DrawSky(look, screenWidth, screenHeight);
 
         // The sky went into raylib's batch: draw it now, unblended, before our own calls take over the state.
         Rlgl.DisableColorBlend();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -171,6 +175,8 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _queue.Dispose();
         _quads.Dispose();
         _lit.Dispose();
+        if (_loaded)
+            Raylib.UnloadShader(_plain);
         _loaded = false;
     }
 

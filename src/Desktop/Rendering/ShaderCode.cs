@@ -1,7 +1,7 @@
 namespace OpenLane.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL 330 sources of the scene's two programs: the lit surfaces and the soft quads. A lit surface is shaded
+/// The GLSL 330 sources of the scene's programs: the lit surfaces, the soft quads and plain colours. A lit surface is shaded
 /// for each pixel, or for each vertex, at its corners: then the fragments only blend the corners' colours.
 /// </summary>
 internal static class ShaderCode
@@ -151,6 +151,31 @@ internal static class ShaderCode
     private static string Header(bool simple, bool atCorners, int lights) =>
         $"#version 330\n#define LIGHTS {lights}\n" + (simple ? "#define SIMPLE\n" : "") +
         (atCorners ? "#define AT_CORNERS\n" : "");
+
+    // Flat colours with no texture (the interface's shapes, the sky): raylib's own program would still sample
+    // its white texture for every pixel. It takes raylib's attribute names, for rlgl's batch.
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 
     public const string QuadVertex = """
         #version 330

@@ -20,30 +20,6 @@ public sealed partial class InterfaceDrawer : IFrameDrawer
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
 
-    // Shapes have no texture: raylib's own program would still sample its white one for every pixel.
-    private const string PlainVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string PlainFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private readonly FontCache _fonts = new();
     private Shader _plain;
     private bool _shapes;
@@ -58,7 +34,7 @@ public sealed partial class InterfaceDrawer : IFrameDrawer
             return;
         _fonts.Load();
         UIFonts.Measurer = _fonts;
-        _plain = Programs.Load(PlainVertex, PlainFragment, "interface shapes");
+        _plain = Programs.Load(ShaderCode.PlainVertex, ShaderCode.PlainFragment, "interface shapes");
         _loaded = true;
     }
 
