@@ -108,22 +108,6 @@ public sealed class RenderBench : IBenchmark
         });
         timing.Add("bare", bare.DrawFrame);
         timing.Add("empty", EmptyFrame);
-        if (Environment.GetEnvironmentVariable("OL_LOOP") is { } loop)
-        {
-            var w0 = System.Diagnostics.Stopwatch.StartNew();
-            while (w0.Elapsed.TotalSeconds < 1) Ours();
-            using var me = System.Diagnostics.Process.GetCurrentProcess();
-            me.Refresh();
-            var c0 = me.TotalProcessorTime;
-            static double MainCpu() { var f = File.ReadAllText("/proc/thread-self/stat").Split(' '); return (double.Parse(f[13]) + double.Parse(f[14])) * 10; }
-            double m0 = MainCpu();
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            int n = 0;
-            while (sw.Elapsed.TotalSeconds < double.Parse(loop)) { Ours(); n++; }
-            me.Refresh();
-            Console.WriteLine($"{scene}: {n / sw.Elapsed.TotalSeconds:0.0} fps cpu {(me.TotalProcessorTime - c0).TotalMilliseconds / n:0.00} ms main {(MainCpu() - m0) / n:0.00} ms");
-            return;
-        }
         Dictionary<string, InterleavedTiming.Result> r = timing.Run(WarmupSeconds, Rounds, FramesPerBatch);
 
         RenderStats s = drawer.LastFrame;

@@ -21,9 +21,6 @@ namespace OpenLane.Desktop.Rendering;
 public sealed partial class SceneDrawer3D : IFrameDrawer
 {
     private const float ShadowLift = 0.03f;
-    private static readonly string[] NoLightMat = (Environment.GetEnvironmentVariable("OL_NOLIGHTMAT") ?? "").Replace("_", " ").Split(':');
-    private static readonly string[] NoDraw = (Environment.GetEnvironmentVariable("OL_NODRAW") ?? "").Replace("_", " ").Split(':');
-    private static readonly bool NoLights = Environment.GetEnvironmentVariable("OL_NOLIGHTS") != null;
     private static readonly Material DefaultMaterial = new("Default", Color.White);
 
     private readonly MeshCache _meshes = new();

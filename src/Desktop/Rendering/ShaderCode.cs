@@ -61,8 +61,8 @@ internal static class ShaderCode
         uniform vec3 skyHorizon;
         #if LIGHTS > 0
         uniform vec4 lightPos[LIGHTS];   // position, 1 / range^2
-        uniform vec4 lightDir[LIGHTS];   // spot axis, cos of the outer half-angle (-2 for a point light)
-        uniform vec4 lightColor[LIGHTS]; // colour times intensity, 1 / (cos inner - cos outer)
+        uniform vec4 lightDir[LIGHTS];   // spot axis, cos of the outer half-angle, both over (cos inner - cos outer); -2 for a point light
+        uniform vec4 lightColor[LIGHTS]; // colour times intensity
         #endif
         uniform vec4 surface;      // metallic, unlit (0 or 1), highlight exponent in exp2 units, highlight scale
         uniform vec4 surface2;     // sky reflection weight, local light specular weight
@@ -95,18 +95,22 @@ internal static class ShaderCode
         #endif
 
             // Lamps and headlights: diffuse only, a few multiply-adds, since each one costs every pixel of the
-            // draw. The wrapped N.L lets a headlight's grazing beam still light the road ahead.
+            // draw. The wrapped N.L lets a headlight's grazing beam still light the road ahead. One square root
+            // and one division serve both the direction and the falloff; the range window and the wrapped N.L
+            // never pass 1, so they need no upper clamp.
             vec3 local = vec3(0.0);
         #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 l = lightPos[i].xyz - world;
                 float ld2 = dot(l, l);
-                float inv = inversesqrt(ld2);
-                float window = clamp(1.0 - ld2 * lightPos[i].w, 0.0, 1.0);
-                float cone = clamp((-dot(l, lightDir[i].xyz) * inv - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
-                float lnl = clamp(dot(n, l) * inv * 0.7 + 0.3, 0.0, 1.0);
-                local += lightColor[i].rgb * (window * window * cone * lnl / (1.0 + 0.004 * ld2));
+                float fall = 1.0 + 0.004 * ld2;
+                float q = inversesqrt(ld2 * fall * fall);
+                float inv = q * fall;
+                float window = max(1.0 - ld2 * lightPos[i].w, 0.0);
+                float cone = clamp(-dot(l, lightDir[i].xyz) * inv - lightDir[i].w, 0.0, 1.0);
+                float lnl = max(dot(n, l) * inv * 0.7 + 0.3, 0.0);
+                local += lightColor[i].rgb * (window * window * cone * lnl * (q * q * fall * ld2));
             }
         #endif
 
