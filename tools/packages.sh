@@ -6,8 +6,8 @@ GAME_PACKAGES=(libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 libx11-6
   libxcursor1 libxi6 libasound2 fonts-dejavu-core)
 
 # The window checks: a virtual display and its authority file, keys and clicks sent to the window, the
-# screenshot reader.
-CHECK_PACKAGES=(xvfb xauth xdotool python3)
+# screenshot reader, and for the sound check a sound server to play into, its recorder and the spectrogram drawer.
+CHECK_PACKAGES=(xvfb xauth xdotool python3 pulseaudio pulseaudio-utils sox)
 
 # package_installed NAME: true when NAME, or the name it took with 64-bit time (NAMEt64), is installed.
 package_installed() {

@@ -3,6 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
@@ -25,10 +26,8 @@ internal static class Scenarios
     {
         Log.ConsoleEnabled = false;
         using IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(path);
-        Prefs.Store = store;
-        using var engine = new GameEngine(1);
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
+        using GameSession game = GameHost.Create(new GameOptions { Store = store, Autopilot = name == "run" });
+        GameEngine engine = game.Engine;
         GameAssets.Install();
         switch (name)
         {
@@ -107,13 +106,11 @@ internal static class Scenarios
     // A time attack with the autopilot at the wheel, ended early by its clock, then the second until its record.
     private static void Run(GameEngine engine)
     {
-        AutopilotSwitch.Enable();
         VX_GamePlayHandler.OnPlayerDied += (_, money) => Console.Out.WriteLine("money " + string.Join(",", money));
         engine.Scenes.LoadScene(HighwayScene.DayName);
         engine.RunSeconds(30, Frame);
         VX_GamePlayHandler.Instance!.player!.timeLeft = 0f;
         engine.RunSeconds(2, Frame);
-        AutopilotSwitch.Disable();
     }
 
     private static VX_MainMenuHandler Menu(GameEngine engine)

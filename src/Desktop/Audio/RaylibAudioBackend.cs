@@ -8,9 +8,10 @@ namespace OpenLane.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through raylib's audio device: each source's clip, looping or not, at its
 /// pitch and at its volume times the listener's volume times a linear fall-off with distance from the main
-/// camera (full up to MinDistance, silent from MaxDistance; both 0 means not positional). Without a sound device
-/// it logs one line and does nothing, so the sources' playback state is the same either way. Main thread only:
-/// opened after the window, rendered once a frame by the audio system.
+/// camera (full up to MinDistance, silent from MaxDistance; both 0 means not positional); the mix passes a
+/// <see cref="PeakLimiter"/> on the device's thread, so sounds that add up past full scale never clip. Without a
+/// sound device it logs one line and does nothing, so the sources' playback state is the same either way. Main
+/// thread only: opened after the window, rendered once a frame by the audio system.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -18,6 +19,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, AudioVoice> _voices = new();
     private readonly List<AudioVoice> _voiceList = new();
     private readonly List<Camera> _cameras = new();
+    private AudioCallback<float>? _limit;
     private int _frame;
 
     /// <summary>True once the sound device opened.</summary>
@@ -35,6 +37,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         // The sound library underneath writes its own complaints to standard error: hold them back too.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetAudioStreamBufferSizeDefault(AudioVoice.ChunkFrames);
+        SoundServerLatency.Ensure();
         using (QuietStandardError.Begin())
             Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
@@ -45,6 +48,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return false;
         }
 
+        Log.Info("Sound device open.");
+        // raylib mixes in stereo and does not say at what rate; the limiter's release is a tenth shorter at 44.1 kHz.
+        var limiter = new PeakLimiter(48000);
+        _limit = mix => limiter.Process(mix, 2);
+        Raylib.AttachAudioMixedProcessor(_limit);
         _ = Task.Run(SoundBank.Warm);
         return true;
     }
@@ -102,6 +110,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (Sound s in _sounds.Values)
             Raylib.UnloadSound(s);
         _sounds.Clear();
+        if (_limit != null)
+            Raylib.DetachAudioMixedProcessor(_limit);
+        _limit = null;
         if (IsReady)
             Raylib.CloseAudioDevice();
         IsReady = false;

@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
-using OpenLane.Storage;
+using OpenLane.Host;
 using OpenLane.Template;
 
 namespace OpenLane.Desktop.Bench;
@@ -19,15 +19,17 @@ public sealed class DriveBench : IBenchmark
 
     private static readonly int[] PoolSizes = [40, 100, 200, 400];
 
+    // The highway with the case's traffic, beside the game's own scenes.
+    private const int BenchScene = 100;
+
     public string Name => "drive";
 
     public void Run(BenchOutput output)
     {
         Log.ConsoleEnabled = false;
-        AutopilotSwitch.Enable();
         try
         {
-            BenchOutput.WarmRuntime(() => NewRun(Density(100)), FrameTime, CaseWarmupFrames);
+            BenchOutput.WarmRuntime(() => NewRun(Density(100)), g => g.Engine, FrameTime, CaseWarmupFrames);
             double? baseline = null;
             foreach (int cars in PoolSizes)
             {
@@ -39,7 +41,6 @@ public sealed class DriveBench : IBenchmark
         }
         finally
         {
-            AutopilotSwitch.Disable();
             Log.ConsoleEnabled = true;
         }
     }
@@ -47,22 +48,19 @@ public sealed class DriveBench : IBenchmark
     // The pool covers 480 m around the player (420 ahead, 60 behind): this density makes a pool of `cars`.
     private static float Density(int cars) => cars * 1000f / 480f;
 
-    private static GameEngine NewRun(float? trafficPerKm)
+    private static GameSession NewRun(float? trafficPerKm)
     {
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetInt("SelectedModeIndex", 0);
-        var engine = new GameEngine(1);
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        PlatformSystems.Install(engine);
-        engine.Scenes.Register(0, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: trafficPerKm));
-        engine.Scenes.LoadScene(0);
-        engine.RunSeconds(8); // countdown, then the run is live
-        return engine;
+        GameSession game = GameHost.Create(new GameOptions { Mode = 0, Autopilot = true });
+        game.Engine.Scenes.Register(BenchScene, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: trafficPerKm));
+        game.Engine.Scenes.LoadScene(BenchScene);
+        game.Engine.RunSeconds(8); // countdown, then the run is live
+        return game;
     }
 
     private static double Run(BenchOutput output, string benchCase, float? trafficPerKm, double? baseline)
     {
-        using GameEngine engine = NewRun(trafficPerKm);
+        using GameSession game = NewRun(trafficPerKm);
+        GameEngine engine = game.Engine;
         BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(FrameTime), warmup: 600, iterations: 600,
             minWarmupSeconds: 0, maxWarmup: CaseWarmupFrames);
         VX_GamePlayHandler? handler = VX_GamePlayHandler.Instance;
@@ -71,7 +69,7 @@ public sealed class DriveBench : IBenchmark
         output.Write("drive", benchCase, m, ("traffic_cars", live + (traffic?.ParkedCount ?? 0)), ("live_cars", live),
             ("vs_40_cars", Math.Round(m.MicrosPerIteration / (baseline ?? m.MicrosPerIteration), 2)),
             ("live", handler?.gameStarted ?? false), ("speed_kmh", Math.Round(handler?.player?.speed ?? 0, 1)),
-            ("z_km", Math.Round((handler?.player?.Transform.Position.Z ?? 0f) / 1000f, 1)));
+            ("z_km", Math.Round(RoadRebase.RoadZ(handler?.player?.Transform.Position ?? Vector3.Zero) / 1000, 1)));
         return m.MicrosPerIteration;
     }
 }

@@ -2,9 +2,8 @@ using OpenLane.Desktop.Rendering;
 using OpenLane.Desktop.UI;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
-using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
-using OpenLane.Storage;
+using OpenLane.Host;
 using Raylib_cs;
 
 namespace OpenLane.Desktop.Bench;
@@ -18,6 +17,10 @@ namespace OpenLane.Desktop.Bench;
 /// the machine's load and the CPU time a frame took over all threads, since a software renderer's frame rate
 /// follows what else the machine runs.
 /// </summary>
+/// <remarks>
+/// Past the countdown the highway is held still at a fixed pose (<see cref="HighwayStill"/>): every frame of every
+/// run draws the same picture, the one the bare drawing captured, whatever the driving did on the way.
+/// </remarks>
 public sealed class RenderBench : IBenchmark
 {
     private const double WarmupSeconds = 1.0;
@@ -43,11 +46,6 @@ public sealed class RenderBench : IBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        IPreferenceStore? store = Prefs.Store;
-        using var prefs = new MemoryPreferenceStore();
-        Prefs.Store = prefs;
-        Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable();
         using var host = new WindowHost();
         try
         {
@@ -60,9 +58,6 @@ public sealed class RenderBench : IBenchmark
         }
         finally
         {
-            AutopilotSwitch.Disable();
-            if (store != null)
-                Prefs.Store = store;
             Log.ConsoleEnabled = console;
         }
     }
@@ -74,12 +69,12 @@ public sealed class RenderBench : IBenchmark
     private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds,
         string? screenshot)
     {
-        using var engine = new GameEngine(seed: 1);
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
+        using GameSession game = GameHost.Create(new GameOptions { Mode = 0, Autopilot = true });
+        GameEngine engine = game.Engine;
         engine.Scenes.LoadScene(scene);
         engine.RunSeconds(seconds);
+        if (scene != MenuScene.Name)
+            HoldStill(engine);
         void Ours()
         {
             engine.Frame(FrameTime);
@@ -120,6 +115,13 @@ public sealed class RenderBench : IBenchmark
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
             ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
             ("simple_rough_surfaces", simple), ("vertex_lighting", vertexLit), Size(), Load());
+    }
+
+    private static void HoldStill(GameEngine engine)
+    {
+        HighwayStill still = HighwayStill.Add(HighwayStill.Spot.Road);
+        for (int i = 0; i < 60 && !still.Ready; i++)
+            engine.Frame(FrameTime);
     }
 
     private static void EmptyFrame()

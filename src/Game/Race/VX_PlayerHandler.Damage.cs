@@ -70,7 +70,7 @@ public sealed partial class VX_PlayerHandler
 
         // The horn loops, and only the physics-step work of a live run stops it.
         if (hornSource.Alive())
-            hornSource!.Stop();
+            hornSource.Stop();
 
         if (Rigid != null)
             Rigid.Drag = 1f;
@@ -149,5 +149,12 @@ public sealed partial class VX_PlayerHandler
         report["run_ended"] = crashed;
         report["end_cause"] = EndCause.ToString();
         report["money"] = _lastScores;
+        report["crash_sounds"] = CarController?.CrashSounds.Select(c => new Dictionary<string, object>
+        {
+            ["real_time"] = Math.Round(c.RealTime, 3),
+            ["impulse"] = Math.Round(c.Impulse),
+            ["volume"] = Math.Round(c.Volume, 3),
+            ["traffic"] = c.Traffic,
+        }).ToList();
     }
 }

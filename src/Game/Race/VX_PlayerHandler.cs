@@ -11,7 +11,7 @@ namespace OpenLane.Game.Race;
 /// frame, watches for near misses every physics step, turns collisions into damage and ends the run with its
 /// money. In a scene without a game handler (the showroom) it only sets the car up when enabled.
 /// </summary>
-public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecord, IUpgradeLimits
+public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecord, IUpgradeLimits, IWorldShiftHandler
 {
     /// <summary>km/h: the bomb arms above it, and once armed drains at it or below.</summary>
     public const float BombArmSpeed = 80f;
@@ -43,6 +43,7 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
     [NotCopied] public int nearMisses;
     [NotCopied] internal float comboTime;
     [NotCopied] private Vector3 previousPosition;
+    [NotCopied] private double _distanceSum; // what distance adds up to, kept in double: see ScoreFrame
     [NotCopied] private float multiplier = 1f;
     [NotCopied] private string? currentTrafficCarNameLeft;
     [NotCopied] private string? currentTrafficCarNameRight;
@@ -181,7 +182,12 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
     {
         multiplier = speed < 220f ? 1f : 1.4f;
         Vector3 position = Transform.Position;
-        distance += Vector3.Distance(previousPosition, position) / 1000f;
+        // Summed in double: hundreds of kilometres into a run, a frame's metre is below what a float sum still
+        // adds exactly, and the counter would drift. A value written from outside is taken up as it stands.
+        if ((float)_distanceSum != distance)
+            _distanceSum = distance;
+        _distanceSum += Vector3.Distance(previousPosition, position) / 1000.0;
+        distance = (float)_distanceSum;
         previousPosition = position;
 
         if (speed >= MinimumSpeedToScore)
@@ -259,6 +265,9 @@ public sealed partial class VX_PlayerHandler : Component, IBombSource, IRunRecor
             SceneObject.Destroy(bomb.Owner);
         EndRun(RunEnd.BombWentOff);
     }
+
+    /// <summary>The world moved back along the road: the distance keeps counting from where the car really was.</summary>
+    public void OnWorldShifted(Vector3 delta) => previousPosition += delta;
 
     /// <summary>Road recovery: a stalled or strayed car is put back on the road ahead.</summary>
     private void CheckStatus()

@@ -19,6 +19,7 @@ public static class HighwayDriveServices
         UIRect screen = drivePanel.Content?.GetComponent<UIRect>() ?? drivePanel.Owner.GetComponent<UIRect>()!;
         DriveGauges.Create(screen, fuel: fuelBurns);
         RoadsideWindow window = new SceneObject("Roadside Window").AddComponent<RoadsideWindow>();
+        window.RepeatLength = HighwayVerge.RepeatLength;
         HighwayGasStations.Build(screen, night, window, refuelling: fuelBurns);
         Spawn_Manager spawns = HighwaySpawnZones.Build(layout, screen, window);
         HighwayLake.Build(spawns, window);

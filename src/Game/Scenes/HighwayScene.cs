@@ -8,7 +8,9 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// A highway map: the road and its scenery, traffic, the spawn point in the right-hand lane at z = 0 facing +z,
-/// the car camera, the game handler and the drive screen. Day and night versions.
+/// the car camera, the game handler and the drive screen. Day and night versions. The road never ends: its
+/// stretches and roadside repeat as the car goes, and the world moves back along it (<see cref="RoadRebase"/>)
+/// so that everything near the car stays near the origin.
 /// </summary>
 public static class HighwayScene
 {
@@ -23,6 +25,7 @@ public static class HighwayScene
         SetLook(RenderSettings.Current, night);
         AddSun(night);
         HighwayScenery.Build(layout, night);
+        new SceneObject("Road Rebase").AddComponent<RoadRebase>();
 
         // A run starts in a lane like any car joining the road, not on the line between two of them.
         var spawn = new SceneObject("Spawn Point");

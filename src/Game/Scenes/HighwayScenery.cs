@@ -6,20 +6,16 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's ground, guard rails and roadside: a straight road along +z through x = 0 at height 0 with the
-/// oncoming lanes at x &lt;= 0, physically one long slab and two rails (the right one open where the verge
-/// has a gas station or the lake), visually stretches that loop ahead.
+/// oncoming lanes at x &lt;= 0, built of a few stretches that leapfrog ahead of the car, so it never ends. Each
+/// stretch carries its own slab and rails, the right one open where the verge has a gas station or the lake.
 /// </summary>
 public static class HighwayScenery
 {
     public const float Period = 500f;
     public const int Stretches = 3;
 
-    /// <summary>How far the drivable road reaches (well past 100 s at top speed).</summary>
-    public const float Length = 40000f;
-
     public static void Build(RoadLayout layout, bool night)
     {
-        BuildPhysics(layout);
         var road = new Material("Road", Color.White);
         road.SetFloat(Material.Smoothness, 0.15f);
         var metal = new Material("Rail", Color.White);
@@ -51,12 +47,20 @@ public static class HighwayScenery
             SceneryLoop loop = stretch.AddComponent<SceneryLoop>();
             loop.Period = Period;
             loop.Count = Stretches;
-            Place(stretch, "Ground", ground, plain, new Vector3(0, -0.05f, Period * 0.5f), tint: new Color(0.3f, 0.5f, 0.22f));
+            MeshRenderer.Create(stretch, "Ground", ground, new Material(plain) { Color = new Color(0.3f, 0.5f, 0.22f) },
+                new Vector3(0, -0.05f, Period * 0.5f));
+            Solid(stretch, "Road Surface", new Vector3(0f, -0.5f, Period * 0.5f), new Vector3(layout.HalfWidth * 2f + 80f, 1f, Period));
+            Solid(stretch, "Guard Rail Collider", new Vector3(-(railX + 0.15f), 0.5f, Period * 0.5f), new Vector3(0.3f, 1f, Period));
             for (float z = 0; z < Period; z += 100)
             {
-                Place(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
-                HighwayVerge.Watch(stretch, Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z)));
-                Place(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
+                MeshRenderer.Create(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
+                // The right-hand rail's sections are solid one by one, so an opening is open to the car too.
+                SceneObject right = MeshRenderer.Create(stretch, "Rail", rail, metal, new Vector3(railX, 0, z)).Owner;
+                BoxCollider railBox = right.AddComponent<BoxCollider>();
+                railBox.Center = new Vector3(0.15f, 0.5f, 50f);
+                railBox.Size = new Vector3(0.3f, 1f, 100f);
+                HighwayVerge.Watch(stretch, right);
+                MeshRenderer.Create(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
             }
 
             for (float z = 0; z < Period; z += 50)
@@ -65,21 +69,29 @@ public static class HighwayScenery
                 {
                     Quaternion turn = side > 0 ? MathUtil.YawDegrees(180) : Quaternion.Identity;
                     var at = new Vector3(side * (layout.PavedHalfWidth + 1.2f), 0, z + (side > 0 ? 25 : 0));
-                    Place(stretch, "Lamp Post", post, metal, at, turn);
-                    SceneObject h = Place(stretch, "Lamp Head", head, lamp, at + Vector3.Transform(Primitives.LampHeadPosition(), turn), turn);
+                    MeshRenderer.Create(stretch, "Lamp Post", post, metal, at, turn);
+                    MeshRenderer h = MeshRenderer.Create(stretch, "Lamp Head", head, lamp,
+                        at + Vector3.Transform(Primitives.LampHeadPosition(), turn), turn);
                     if (night)
-                        LampLight(h);
+                        LampLight(h.Owner);
                 }
             }
 
             foreach ((Vector3 at, float scale, bool small) in trees)
-                HighwayVerge.WatchScenery(stretch, Place(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale)),
-                    new Vector2(3f * scale));
+            {
+                MeshRenderer tree = MeshRenderer.Create(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale));
+                HighwayVerge.WatchScenery(stretch, tree.Owner, new Vector2(3f * scale));
+            }
+
             foreach ((Vector3 at, Vector3 size, Color tint) in blocks)
-                HighwayVerge.WatchScenery(stretch, Place(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y), plain, at, tint: tint),
-                    new Vector2(size.X, size.Z) * 0.5f);
+            {
+                MeshRenderer block = MeshRenderer.Create(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y),
+                    new Material(plain) { Color = tint }, at);
+                HighwayVerge.WatchScenery(stretch, block.Owner, new Vector2(size.X, size.Z) * 0.5f);
+            }
+
             foreach ((Vector3 at, float radius, float height) in hills)
-                Place(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
+                MeshRenderer.Create(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
         }
     }
 
@@ -99,30 +111,11 @@ public static class HighwayScenery
         light.Range = 22f;
     }
 
-    private static void BuildPhysics(RoadLayout layout)
-    {
-        var slab = new SceneObject("Road Surface");
-        slab.Transform.Position = new Vector3(0f, -0.5f, Length * 0.5f - 500f);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(layout.HalfWidth * 2f + 80f, 1f, Length);
-        float railX = layout.PavedHalfWidth + 0.4f;
-        var rail = new SceneObject("Guard Rail Collider");
-        rail.Transform.Position = new Vector3(-(railX + 0.15f), 0.5f, Length * 0.5f - 500f);
-        rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, Length);
-        HighwayVerge.BuildRightRailColliders(railX + 0.15f, -500f, Length - 500f);
-    }
-
-    private static SceneObject Place(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at,
-        Quaternion? rotation = null, Vector3? scale = null, Color? tint = null)
+    private static void Solid(SceneObject stretch, string name, Vector3 centre, Vector3 size)
     {
         var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        if (scale != null)
-            o.Transform.LocalScale = scale.Value;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = tint == null ? material : new Material(material) { Color = tint.Value };
-        return o;
+        o.Transform.SetParent(stretch.Transform, worldPositionStays: false);
+        o.Transform.LocalPosition = centre;
+        o.AddComponent<BoxCollider>().Size = size;
     }
 }

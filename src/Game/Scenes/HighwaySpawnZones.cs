@@ -8,8 +8,8 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The highway's respawn service: spawn zones every <see cref="ZoneLength"/> along the road, each with spawn
-/// points in the right-hand lanes facing +z (only those around the car switched on), the full-screen fade on top
-/// of everything and the drive screen's RESPAWN control.
+/// points in the right-hand lanes facing +z (only those around the car switched on, and those behind brought
+/// round ahead), the full-screen fade on top of everything and the drive screen's RESPAWN control.
 /// </summary>
 public static class HighwaySpawnZones
 {
@@ -25,12 +25,13 @@ public static class HighwaySpawnZones
         Spawn_Manager manager = managerObject.AddComponent<Spawn_Manager>();
         manager.fade = FadeImage();
 
-        // Zones are centred on multiples of their length, so the start sits in the middle of one.
+        // Zones are centred on multiples of their length, so the start sits in the middle of one. One repeat of
+        // the roadside's worth of them, which the window brings round again as the car goes on; each stands at the
+        // top of the scene, as a parent left behind by the world's shifts would hold them only ever more coarsely.
         float width = layout.HalfWidth * 2f + 80f;
-        var parent = new SceneObject("Spawn Zones");
-        for (float centre = -ZoneLength; centre - ZoneLength * 0.5f < HighwayScenery.Length - 500f; centre += ZoneLength)
+        for (float centre = 0f; centre < HighwayVerge.RepeatLength; centre += ZoneLength)
         {
-            Spawn_Trigger zone = Zone(parent, layout, manager, centre, width);
+            Spawn_Trigger zone = Zone(layout, manager, centre, width);
             window.Add(zone.Owner, centre - ZoneLength * 0.5f, centre + ZoneLength * 0.5f, reach: 300f);
             if (centre == 0f)
                 manager.currentTrigger = zone.Owner;
@@ -41,11 +42,9 @@ public static class HighwaySpawnZones
         return manager;
     }
 
-    private static Spawn_Trigger Zone(SceneObject parent, RoadLayout layout, Spawn_Manager manager, float centre,
-        float width)
+    private static Spawn_Trigger Zone(RoadLayout layout, Spawn_Manager manager, float centre, float width)
     {
         var o = new SceneObject("Spawn Zone") { Layer = PlayerZoneLayer.Layer };
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.Position = new Vector3(0f, 2f, centre);
         BoxCollider volume = o.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

@@ -1,12 +1,13 @@
 using OpenLane.Engine;
-using OpenLane.Physics;
 
 namespace OpenLane.Game.Scenes;
 
 /// <summary>
-/// Where the highway's right-hand guard rail opens onto the verge: a 100 m opening at each gas station and one
-/// at the lake, and the clearings behind them that roadside scenery keeps off. Openings line up with the rail's
-/// 100 m sections, so the looping scenery can hide whole sections.
+/// Where the highway's right-hand guard rail opens onto the verge: a 100 m opening at each gas station (one every
+/// <see cref="StationSpacing"/>) and one at the lake (one every <see cref="RepeatLength"/>), and the clearings
+/// behind them that roadside scenery keeps off. The pattern repeats for ever both ways along the road and is
+/// read in road coordinates, measured from the scene's start (a world z plus the world origin's z). Openings line
+/// up with the rail's 100 m sections, so the looping scenery can hide whole sections.
 /// </summary>
 public static class HighwayVerge
 {
@@ -17,65 +18,41 @@ public static class HighwayVerge
 
     public const float StationSpacing = 3000f;
 
-    /// <summary>The opening onto the lake.</summary>
+    /// <summary>The first opening onto the lake; the lake comes round again every <see cref="RepeatLength"/>.</summary>
     public const float LakeOpening = 900f;
+
+    /// <summary>The road's roadside (stations, the lake, spawn zones) is built for this long and then repeats.</summary>
+    public const float RepeatLength = 6000f;
 
     /// <summary>Where the verge's clearings begin (the rail) and where a forecourt ends, metres right of x = 0.</summary>
     public const float ClearingNearX = 8.9f;
 
     public const float StationFarX = 30f;
 
-    private static readonly float[] Openings = BuildOpenings();
-
-    /// <summary>Where each gas station's opening starts along +z.</summary>
+    /// <summary>Where each gas station's opening of one repeat of the roadside, from the start on, begins along +z.</summary>
     public static IEnumerable<float> StationOpenings
     {
         get
         {
-            for (float z = FirstStation; z + OpeningLength <= HighwayScenery.Length - 600f; z += StationSpacing)
+            for (float z = FirstStation; z < FirstStation + RepeatLength; z += StationSpacing)
                 yield return z;
         }
     }
 
-    /// <summary>True when the right-hand rail section starting at <paramref name="sectionStartZ"/> lies in an opening.</summary>
-    public static bool IsOpening(float sectionStartZ)
+    /// <summary>True when the right-hand rail section starting at road z <paramref name="sectionStart"/> lies in an opening.</summary>
+    public static bool IsOpening(double sectionStart) =>
+        Math.Abs(sectionStart - StationNear(sectionStart)) < 1.0 || Math.Abs(sectionStart - LakeNear(sectionStart)) < 1.0;
+
+    /// <summary>
+    /// True when a footprint of <paramref name="half"/> (x, z) around <paramref name="x"/> and road z
+    /// <paramref name="z"/> meets a forecourt or the lake.
+    /// </summary>
+    public static bool IsCleared(float x, double z, Vector2 half)
     {
-        foreach (float start in Openings)
-        {
-            if (MathF.Abs(start - sectionStartZ) < 1f)
-                return true;
-        }
-
-        return false;
-    }
-
-    /// <summary>The right-hand rail's colliders at <paramref name="x"/>: one box between each pair of openings.</summary>
-    public static void BuildRightRailColliders(float x, float fromZ, float toZ)
-    {
-        float z = fromZ;
-        foreach (float start in Openings)
-        {
-            RailCollider(x, z, start);
-            z = start + OpeningLength;
-        }
-
-        RailCollider(x, z, toZ);
-    }
-
-    /// <summary>True when a footprint of <paramref name="half"/> (x, z) around <paramref name="at"/> meets a forecourt or the lake.</summary>
-    public static bool IsCleared(Vector3 at, Vector2 half)
-    {
-        if (at.X + half.X < ClearingNearX)
+        if (x + half.X < ClearingNearX)
             return false;
-        foreach (float start in Openings)
-        {
-            float farX = start == LakeOpening ? HighwayLake.FarShore + 4f : StationFarX;
-            float reach = start == LakeOpening ? HighwayLake.Overhang + 4f : 0f;
-            if (at.X - half.X < farX && at.Z + half.Y > start - reach && at.Z - half.Y < start + OpeningLength + reach)
-                return true;
-        }
-
-        return false;
+        return Meets(x, z, half, StationNear(z), StationFarX, 0f) ||
+               Meets(x, z, half, LakeNear(z), HighwayLake.FarShore + 4f, HighwayLake.Overhang + 4f);
     }
 
     /// <summary>Has the stretch hide <paramref name="section"/>, a right-hand rail section, while it stands in an opening.</summary>
@@ -85,22 +62,18 @@ public static class HighwayVerge
     public static void WatchScenery(SceneObject stretch, SceneObject item, Vector2 half) =>
         Clearings(stretch).AddScenery(item, half);
 
+    private static bool Meets(float x, double z, Vector2 half, double start, float farX, float reach) =>
+        x - half.X < farX && z + half.Y > start - reach && z - half.Y < start + OpeningLength + reach;
+
+    // The start of the opening of that kind nearest to road z; the openings lie far further apart than anything
+    // that could meet two of them.
+    private static double StationNear(double z) => Nearest(z, FirstStation, StationSpacing);
+
+    private static double LakeNear(double z) => Nearest(z, LakeOpening, RepeatLength);
+
+    private static double Nearest(double z, double first, double spacing) =>
+        first + spacing * Math.Floor((z - first + (spacing - OpeningLength) * 0.5) / spacing);
+
     private static VergeClearings Clearings(SceneObject stretch) =>
         stretch.GetComponent<VergeClearings>() ?? stretch.AddComponent<VergeClearings>();
-
-    private static float[] BuildOpenings()
-    {
-        var list = new List<float>(StationOpenings) { LakeOpening };
-        list.Sort();
-        return list.ToArray();
-    }
-
-    private static void RailCollider(float x, float fromZ, float toZ)
-    {
-        if (toZ - fromZ <= 0f)
-            return;
-        var rail = new SceneObject("Guard Rail Collider");
-        rail.Transform.Position = new Vector3(x, 0.5f, (fromZ + toZ) * 0.5f);
-        rail.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, toZ - fromZ);
-    }
 }

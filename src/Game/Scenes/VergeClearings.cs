@@ -5,7 +5,7 @@ namespace OpenLane.Game.Scenes;
 /// <summary>
 /// On a stretch of looping scenery: hides its right-hand rail sections while they stand in an opening of the rail,
 /// and its roadside trees and blocks while they stand on a gas station's forecourt or in the lake; shows them
-/// again once the stretch has moved on. Looks again only when the stretch has moved.
+/// again once the stretch has moved on. Looks again only when the stretch has moved (a world shift moves it too).
 /// </summary>
 public sealed class VergeClearings : Component
 {
@@ -23,16 +23,22 @@ public sealed class VergeClearings : Component
     // After the stretch's loop has moved it (same object, added after it).
     protected override void LateUpdate() => Refresh();
 
+    // The verge's openings stand at places along the road, not in the world: a shifted world reads them from
+    // its origin.
     private void Refresh()
     {
         float z = Transform.Position.Z;
         if (z == _refreshedAtZ)
             return;
         _refreshedAtZ = z;
+        double origin = GameEngine.RequireCurrent().WorldOrigin.Z;
         foreach (SceneObject section in _rails)
-            Show(section, !HighwayVerge.IsOpening(section.Transform.Position.Z));
+            Show(section, !HighwayVerge.IsOpening(origin + section.Transform.Position.Z));
         foreach ((SceneObject item, Vector2 half) in _scenery)
-            Show(item, !HighwayVerge.IsCleared(item.Transform.Position, half));
+        {
+            Vector3 at = item.Transform.Position;
+            Show(item, !HighwayVerge.IsCleared(at.X, origin + at.Z, half));
+        }
     }
 
     private static void Show(SceneObject o, bool show)

@@ -39,6 +39,9 @@ public sealed class AudioSource : Component
     /// <summary>Bumped at each Play so a backend restarts the sound.</summary>
     public int PlayCount { get; private set; }
 
+    // The frame in which Play was last called: that frame's time passed before the sound began.
+    private int _startFrame = -1;
+
     /// <summary>
     /// Volume factor for a listener at <paramref name="listener"/>: 1 up to <see cref="MinDistance"/>, 0 from
     /// <see cref="MaxDistance"/>, linear between; always 1 when the source is not positional (both 0) or there is
@@ -64,6 +67,7 @@ public sealed class AudioSource : Component
         Started = true;
         PlaybackTime = 0f;
         PlayCount++;
+        _startFrame = Owner.Engine?.Clock.FrameCount ?? -1;
     }
 
     public void Stop()
@@ -72,10 +76,16 @@ public sealed class AudioSource : Component
         PlaybackTime = 0f;
     }
 
-    /// <summary>Advances playback by <paramref name="seconds"/> of real time; a clip that is not looping ends.</summary>
+    /// <summary>
+    /// Advances playback by <paramref name="seconds"/> of real time, the frame's; a clip that is not looping ends.
+    /// Not in the frame the sound was started in: it has not played yet when that frame is rendered, and a clip
+    /// shorter than a frame would otherwise end before a backend ever started it.
+    /// </summary>
     internal void Advance(float seconds)
     {
         if (!Started || Clip == null || !Enabled)
+            return;
+        if (Owner.Engine?.Clock.FrameCount == _startFrame)
             return;
         if (AudioListener.Pause && !IgnoreListenerPause)
             return;

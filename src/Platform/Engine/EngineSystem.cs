@@ -24,6 +24,16 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>A world shift is about to move every top-level object (see <see cref="GameEngine.ShiftWorld"/>).</summary>
+    public virtual void BeforeWorldShift()
+    {
+    }
+
+    /// <summary>Every top-level object has just moved by <paramref name="delta"/>: move what the system keeps of them.</summary>
+    public virtual void WorldShifted(Vector3 delta)
+    {
+    }
+
     /// <summary>A scene has been built and activated.</summary>
     public virtual void SceneLoaded(Scene scene)
     {

@@ -19,9 +19,14 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 public static class Log
 {
     private const int HistoryLimit = 2000;
+    private const int EarlyLimit = 200;
 
     private static readonly Lock Gate = new();
     private static readonly Queue<LogLine> History = new();
+
+    // Lines written while no file was open (the window opens before the data folder is known), for the next file.
+    private static readonly Queue<string> Early = new();
+
     private static StreamWriter? _file;
     private static bool _console = true;
 
@@ -32,7 +37,10 @@ public static class Log
         set { lock (Gate) _console = value; }
     }
 
-    /// <summary>Opens (appending) the log file; a file that cannot be opened leaves the console only.</summary>
+    /// <summary>
+    /// Opens (appending) the log file and writes into it first the lines logged since the last file closed (the
+    /// last 200); a file that cannot be opened leaves the console only.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -46,6 +54,8 @@ public static class Log
                 {
                     AutoFlush = true,
                 };
+                while (Early.Count > 0)
+                    _file.WriteLine(Early.Dequeue());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -92,10 +102,17 @@ public static class Log
             if (_console)
                 Console.Error.WriteLine(text);
 
+            string stamp = WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+            string line = $"{stamp} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}";
             if (_file != null)
             {
-                string stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
-                _file.WriteLine($"{stamp} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}");
+                _file.WriteLine(line);
+            }
+            else
+            {
+                Early.Enqueue(line);
+                while (Early.Count > EarlyLimit)
+                    Early.Dequeue();
             }
         }
     }

@@ -177,6 +177,7 @@ public sealed class SceneManager
         var scene = new Scene(definition.BuildIndex, definition.Name);
         ActiveScene = scene;
         _engine.Clock.ResetLevelTime();
+        _engine.ResetWorldOrigin();
         _building = scene;
         try
         {

@@ -10,6 +10,19 @@ public sealed partial class PhysicsSystem
 {
     public override void PhysicsStep(float dt)
     {
+        _stepping = true;
+        try
+        {
+            Step(dt);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private void Step(float dt)
+    {
         Sync();
         World world = _world!;
         foreach (WheelCollider w in _wheels)

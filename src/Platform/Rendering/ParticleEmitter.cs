@@ -9,7 +9,7 @@ namespace OpenLane.Rendering;
 /// same every time. Particles live in world space in a pool made when the emitter wakes: a full pool drops new
 /// particles rather than growing. Switching the component or its object off clears them.
 /// </summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IWorldShiftHandler
 {
     [NotCopied] private Particle[] _pool = [];
     [NotCopied] private int _count;
@@ -150,6 +150,13 @@ public sealed class ParticleEmitter : Component
         int due = (int)_debt;
         _debt -= due;
         Emit(due);
+    }
+
+    /// <summary>The particles already out are in world space: they move with the world.</summary>
+    public void OnWorldShifted(Vector3 delta)
+    {
+        for (int i = 0; i < _count; i++)
+            _pool[i].Position += delta;
     }
 
     protected internal override void OnDisable()

@@ -18,7 +18,7 @@ public enum CanvasScaleMode
 /// <see cref="SortOrder"/>. Adding a canvas installs the interface system. Layout runs after input and after
 /// LateUpdate, on the main thread.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IScreenSpace
 {
     [NotCopied] private readonly List<Graphic> _drawList = new();
 

@@ -17,9 +17,15 @@ public sealed partial class CarController
     [NotCopied] private bool _reverseLampsLit;
     [NotCopied] private Mesh?[] _bodyMeshes = [];
     [NotCopied] private Vector3[][] _pristine = [];
+    [NotCopied] private readonly List<CrashSoundPlayed> _crashSounds = new();
 
     /// <summary>True while some body panel carries a dent.</summary>
     public bool Deformed { get; private set; }
+
+    /// <summary>The crash sounds started since the car was created, oldest first (the last <see cref="CrashSoundsKept"/>).</summary>
+    public IReadOnlyList<CrashSoundPlayed> CrashSounds => _crashSounds;
+
+    public const int CrashSoundsKept = 64;
 
     // Every physics step of a car with NOS: fires on boost and throttle; outside free roam it widens the car
     // camera's view toward the view's NOS angle. A scene without a car camera skips the camera part.
@@ -49,7 +55,7 @@ public sealed partial class CarController
         CarCamera? camera = _carCamera;
         if (!camera.Alive())
             return;
-        switch (camera!.cameraMode)
+        switch (camera.cameraMode)
         {
             case CameraMode.Top:
                 _nosViewTarget = 60f;
@@ -139,7 +145,7 @@ public sealed partial class CarController
     public void OnCollisionEnter(Collision collision)
     {
         float impulse = collision.Impulse.Length();
-        PlayCrash(impulse);
+        PlayCrash(impulse, 1 << collision.Other.Layer == GameSettings.Instance.TrafficLayerMask);
         if (impulse < DeformThreshold)
             return;
         float depth = MathF.Min(MaxDeformation, (impulse - DeformThreshold) * DeformPerImpulse + 0.02f);
@@ -157,7 +163,7 @@ public sealed partial class CarController
     }
 
     // A new hit starts the clip again at its own volume, unless a harder one is still ringing out.
-    private void PlayCrash(float impulse)
+    private void PlayCrash(float impulse, bool traffic)
     {
         float volume = CrashVolume(impulse);
         AudioSource? sound = _crashSound;
@@ -168,6 +174,9 @@ public sealed partial class CarController
             return;
         sound.Volume = volume;
         sound.Play();
+        if (_crashSounds.Count == CrashSoundsKept)
+            _crashSounds.RemoveAt(0);
+        _crashSounds.Add(new CrashSoundPlayed(Time.RealtimeSinceStartup, impulse, volume, traffic));
     }
 
     /// <summary>Pushes the body in around <paramref name="worldPoint"/> along <paramref name="inward"/> by up to <paramref name="depth"/> metres.</summary>

@@ -16,21 +16,11 @@ namespace OpenLane.Tests.Game.Garage;
 /// <summary>The real menu scene, headless.</summary>
 public sealed class MenuSceneTests : IDisposable
 {
-    private readonly SceneFixture _f = new(physics: true);
+    private readonly SceneFixture _f = new(game: true);
 
-    public MenuSceneTests()
-    {
-        GameSettings.Reset();
-        GameScenes.Register(_f.Engine.Scenes);
-        _f.Engine.Scenes.LoadScene(GameScenes.Menu);
-    }
+    public MenuSceneTests() => _f.Engine.Scenes.LoadScene(GameScenes.Menu);
 
-    public void Dispose()
-    {
-        AdService.EventsPath = null;
-        GameSettings.Reset();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private static Button ButtonNamed(string name) =>
         SceneObject.FindObjectsOfType<Button>().Single(b => b.Owner.Name == name);

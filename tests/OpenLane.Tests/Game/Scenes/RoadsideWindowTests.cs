@@ -55,9 +55,10 @@ public sealed class RoadsideWindowTests : IDisposable
         Assert.Equal(3 * openings.Length, pumps.Count);
         Assert.Equal(2 * openings.Length, pumps.Count(p => p.Transform.Parent == null));
 
-        foreach (float z in new[] { 0f, openings[2] + 50f })
+        // The start, the second station, and the first one come round again after a repeat of the roadside.
+        foreach (float z in new[] { 0f, openings[1] + 50f, openings[0] + HighwayVerge.RepeatLength + 50f })
         {
-            run.Car.Transform.Position = new Vector3(5.5f, 0.5f, z);
+            run.Car.Transform.Position = new Vector3(5.5f, 0.5f, z - (float)run.Engine.WorldOrigin.Z);
             run.Engine.RunFrames(2);
             Assert.Equal(1, stations.Count(s => s.ActiveInHierarchy));
             foreach (SceneObject pump in pumps)

@@ -20,7 +20,7 @@ public sealed class AudioSourceTests
         click.IgnoreListenerPause = true;
         music.Play();
         click.Play();
-        scene.RunFrames(30);
+        scene.RunFrames(31); // the first starts them
         Assert.Equal(0.5f, music.PlaybackTime, 2);
 
         AudioListener.Pause = true;
@@ -46,7 +46,7 @@ public sealed class AudioSourceTests
         AudioSource s = Source(scene, loop: false);
         s.Pitch = 2f;
         s.Play();
-        scene.RunFrames(29);
+        scene.RunFrames(30); // the first frame after Play starts the sound: 29 frames of it played
         Assert.True(s.IsPlaying);
         scene.RunFrames(2);
         Assert.False(s.Started);
@@ -55,6 +55,27 @@ public sealed class AudioSourceTests
         s.Enabled = false;
         Assert.False(s.Started);
         Assert.DoesNotContain(s, AudioSystem.Install(scene.Engine).Sources);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_slow_frame_reaches_the_backend_and_plays_from_its_start()
+    {
+        using var scene = new SceneFixture();
+        AudioSystem system = AudioSystem.Install(scene.Engine);
+        var backend = new RecordingBackend();
+        system.Backend = backend;
+        var click = new AudioClip("Click", new float[1102]); // 0.05 s
+        Clicker clicker = scene.Add<Clicker>("Button");
+        clicker.Clip = click;
+        scene.RunFrames(1, 0.1); // 10 frames a second: a frame outlasts the click
+
+        clicker.Press = true;
+        scene.RunFrames(1, 0.1);
+        Assert.Equal([("Click", 0f)], backend.Playing);
+
+        scene.RunFrames(1, 0.1);
+        Assert.Empty(backend.Playing);
+        Assert.False(clicker.Source!.Started);
     }
 
     [Theory]
@@ -88,6 +109,38 @@ public sealed class AudioSourceTests
     {
         public int LastCount { get; private set; }
 
-        public void Render(IReadOnlyList<AudioSource> sources, ListenerState listener) => LastCount = sources.Count;
+        /// <summary>The clip and place of each source playing at the last render.</summary>
+        public List<(string, float)> Playing { get; } = new();
+
+        public void Render(IReadOnlyList<AudioSource> sources, ListenerState listener)
+        {
+            LastCount = sources.Count;
+            Playing.Clear();
+            foreach (AudioSource s in sources)
+            {
+                if (s.IsPlaying)
+                    Playing.Add((s.Clip!.Name, s.PlaybackTime));
+            }
+        }
+    }
+
+    // Plays a one-shot from its Update, as a button's click handler does in the middle of a frame.
+    private sealed class Clicker : Component
+    {
+        public AudioClip? Clip { get; set; }
+
+        public bool Press { get; set; }
+
+        public AudioSource? Source { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (!Press)
+                return;
+            Press = false;
+            Source = Owner.AddComponent<AudioSource>();
+            Source.Clip = Clip;
+            Source.Play();
+        }
     }
 }

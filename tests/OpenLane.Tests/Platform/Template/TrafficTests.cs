@@ -15,7 +15,6 @@ public sealed class TrafficTests : IDisposable
 
     public TrafficTests()
     {
-        OnScreenCarInput.Clear();
         _f.Road();
         _player = _f.Create("PlayerMarker");
     }
@@ -159,6 +158,31 @@ public sealed class TrafficTests : IDisposable
 
         Assert.True(m.Cars[0].Transform.Position.Z > 1000f + m.SpawnAhead - 1f, $"{m.Cars[0].Transform.Position}");
         Assert.InRange(m.Cars[1].Transform.Position.Z, 1300f, 1305f);
+    }
+
+    [Fact]
+    public void When_the_world_moves_back_the_traffic_drives_on_around_the_player_as_it_was()
+    {
+        TrafficManager m = Traffic(12);
+        for (int step = 0; step < 100; step++)
+        {
+            _player.Transform.Position += new Vector3(0f, 0f, 25f * EngineClock.FixedStep);
+            _f.RunFixedSteps(1);
+        }
+
+        var before = m.Cars.ToDictionary(c => c, c => (c.Transform.Position - _player.Transform.Position, c.LaneIndex));
+        _f.Engine.ShiftWorld(new Vector3(0f, 0f, -2000f));
+        _player.Transform.Position += new Vector3(0f, 0f, 25f * EngineClock.FixedStep);
+        _f.RunFixedSteps(1);
+
+        // Nobody was taken back or put elsewhere: each car moved on by one step of its own from where it was.
+        foreach (TrafficCar car in m.Cars)
+        {
+            (Vector3 offset, int lane) = before[car];
+            Vector3 now = car.Transform.Position - _player.Transform.Position;
+            Assert.Equal(lane, car.LaneIndex);
+            Assert.True(Vector3.Distance(offset, now) < 1f, $"{car.Name}: {offset} then {now}");
+        }
     }
 
     [Fact]

@@ -13,7 +13,6 @@ public sealed class CarDrivingTests : IDisposable
 
     public CarDrivingTests()
     {
-        OnScreenCarInput.Clear();
         _f.Road();
     }
 
@@ -110,13 +109,13 @@ public sealed class CarDrivingTests : IDisposable
     {
         _f.Mode(freeRoam: true);
         CarController car = _f.Car(Vector3.Zero, CarTemplates.Sports());
-        OnScreenCarInput.Throttle = 1f;
+        OnScreenCarInput.Current.Throttle = 1f;
         _f.RunUntil(() => car.Speed >= 200f, 20f);
-        OnScreenCarInput.Steer = 0.5f;
+        OnScreenCarInput.Current.Steer = 0.5f;
         _f.RunSeconds(0.5);
-        OnScreenCarInput.Steer = -0.5f;
+        OnScreenCarInput.Current.Steer = -0.5f;
         _f.RunSeconds(0.5);
-        OnScreenCarInput.Steer = 0f;
+        OnScreenCarInput.Current.Steer = 0f;
         _f.RunSeconds(3);
 
         Assert.True(car.Speed > 180f);
@@ -236,6 +235,11 @@ public sealed class CarDrivingTests : IDisposable
 
         Assert.True(Crash(slow).Started && Crash(fast).Started, $"{slow.Transform.Position} {fast.Transform.Position}");
         Assert.True(Crash(fast).Volume > Crash(slow).Volume + 0.2f, $"{Crash(slow).Volume} then {Crash(fast).Volume}");
+        // Each start is recorded for the run report, with the volume it played at and what was hit.
+        CrashSoundPlayed played = fast.CrashSounds[^1];
+        Assert.Equal((Crash(fast).Volume, false), (played.Volume, played.Traffic));
+        Assert.Equal(played.Volume, fast.CrashVolume(played.Impulse));
+        Assert.True(slow.CrashSounds[^1].Impulse < played.Impulse);
         Assert.Equal(0f, fast.CrashVolume(fast.CrashSoundThreshold - 1f));
         Assert.Equal(1f, fast.CrashVolume(fast.CrashSoundFull * 2f));
     }
