@@ -13,6 +13,8 @@ internal sealed class DriveRun : IDisposable
     public DriveRun(int mode, int car = 0, int seed = 1, bool autopilot = true, string scene = HighwayScene.DayName)
     {
         Log.ConsoleEnabled = false;
+        // The history is process-wide: what earlier tests logged (some on purpose) is not this run's.
+        Log.ClearHistory();
         Engine = new GameEngine(seed) { Preferences = Store };
         Engine.Scenes.SimulatedLoadSeconds = 0;
         Engine.Input.Source = Input;
