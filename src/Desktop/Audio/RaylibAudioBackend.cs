@@ -36,7 +36,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         // raylib reports a missing device with its own warnings; the game says it once, in its own words.
         // The sound library underneath writes its own complaints to standard error: hold them back too.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetAudioStreamBufferSizeDefault(AudioVoice.ChunkFrames);
         SoundServerLatency.Ensure();
         using (QuietStandardError.Begin())
             Raylib.InitAudioDevice();
@@ -90,7 +89,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             voice.SetPaused(!s.IsPlaying);
             float gain = Math.Clamp(s.Volume, 0f, 1f) * Math.Clamp(listener.Volume, 0f, 1f) * s.DistanceGain(ear);
             voice.SetVolumeAndPitch(gain, s.Pitch);
-            voice.Pump();
         }
 
         // Voices whose source is gone (disabled, destroyed, another scene) stop and go.
