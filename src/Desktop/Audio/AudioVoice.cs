@@ -57,6 +57,9 @@ internal sealed unsafe class AudioVoice : IDisposable
     /// <summary>The frame in which the backend last saw the voice's source.</summary>
     public int SeenFrame { get; set; }
 
+    /// <summary>A one-shot that the device has not yet played to its end (and does not hold); a loop never is.</summary>
+    public bool IsPlayingOut => _playing && !_streamed && Raylib.IsSoundPlaying(_alias);
+
     /// <summary>Starts the clip from its beginning (or from <paramref name="seconds"/> into it).</summary>
     public void Start(float seconds)
     {
