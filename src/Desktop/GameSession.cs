@@ -17,11 +17,10 @@ public sealed class GameSession : IDisposable
         Directory.CreateDirectory(DataDir);
         Log.OpenFile(DataFolder.LogFile(DataDir));
         _store = SqlitePreferenceStore.OpenOrRecover(DataFolder.PreferencesFile(DataDir));
-        Prefs.Store = _store;
-        AdService.EventsPath = DataFolder.EventsFile(DataDir);
 
-        Engine = new GameEngine(options.Seed) { CatchComponentExceptions = window };
+        Engine = new GameEngine(options.Seed) { CatchComponentExceptions = window, Preferences = _store };
         PlatformSystems.Install(Engine);
+        AdService.EventsPath = DataFolder.EventsFile(DataDir);
         GameScenes.Register(Engine.Scenes);
     }
 
@@ -49,7 +48,7 @@ public sealed class GameSession : IDisposable
         if (options.Mode is { } mode)
             Prefs.SetInt("SelectedModeIndex", mode);
         if (options.Autopilot)
-            AutopilotSwitch.Enable();
+            AutopilotSwitch.Enable(Engine);
         return true;
     }
 
@@ -87,9 +86,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        AutopilotSwitch.Disable();
         Engine.Dispose();
-        AdService.EventsPath = null;
         _store.Dispose();
         Log.CloseFile();
     }

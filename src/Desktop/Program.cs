@@ -47,7 +47,7 @@ public static class Program
 
         // The cars take a good part of a second to make (most of it compiling their code): on a worker thread,
         // beside the window opening and the loading screen, rather than in front of them.
-        GameAssets.Prepare();
+        Task<GameTemplates> templates = GameAssets.BuildAsync();
 
         // The window opens before anything is loaded, so a display that cannot be reached touches no store.
         using WindowHost? host = window ? new WindowHost() : null;
@@ -58,6 +58,7 @@ public static class Program
         }
 
         using var session = new GameSession(options, window);
+        GameAssets.Prepare(session.Engine, templates);
         if (!session.ApplyChoices(options, out string? choiceError))
         {
             Console.Error.WriteLine(choiceError);

@@ -25,8 +25,7 @@ internal static class Scenarios
     {
         Log.ConsoleEnabled = false;
         using IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(path);
-        Prefs.Store = store;
-        using var engine = new GameEngine(1);
+        using var engine = new GameEngine(1) { Preferences = store };
         PlatformSystems.Install(engine);
         GameScenes.Register(engine.Scenes);
         GameAssets.Install();
@@ -107,13 +106,12 @@ internal static class Scenarios
     // A time attack with the autopilot at the wheel, ended early by its clock, then the second until its record.
     private static void Run(GameEngine engine)
     {
-        AutopilotSwitch.Enable();
+        AutopilotSwitch.Enable(engine);
         VX_GamePlayHandler.OnPlayerDied += (_, money) => Console.Out.WriteLine("money " + string.Join(",", money));
         engine.Scenes.LoadScene(HighwayScene.DayName);
         engine.RunSeconds(30, Frame);
         VX_GamePlayHandler.Instance!.player!.timeLeft = 0f;
         engine.RunSeconds(2, Frame);
-        AutopilotSwitch.Disable();
     }
 
     private static VX_MainMenuHandler Menu(GameEngine engine)

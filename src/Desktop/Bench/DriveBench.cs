@@ -24,7 +24,6 @@ public sealed class DriveBench : IBenchmark
     public void Run(BenchOutput output)
     {
         Log.ConsoleEnabled = false;
-        AutopilotSwitch.Enable();
         try
         {
             BenchOutput.WarmRuntime(() => NewRun(Density(100)), FrameTime, CaseWarmupFrames);
@@ -39,7 +38,6 @@ public sealed class DriveBench : IBenchmark
         }
         finally
         {
-            AutopilotSwitch.Disable();
             Log.ConsoleEnabled = true;
         }
     }
@@ -49,9 +47,9 @@ public sealed class DriveBench : IBenchmark
 
     private static GameEngine NewRun(float? trafficPerKm)
     {
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetInt("SelectedModeIndex", 0);
         var engine = new GameEngine(1);
+        Prefs.SetInt("SelectedModeIndex", 0);
+        AutopilotSwitch.Enable(engine);
         engine.Scenes.SimulatedLoadSeconds = 0;
         PlatformSystems.Install(engine);
         engine.Scenes.Register(0, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: trafficPerKm));

@@ -18,7 +18,6 @@ public sealed class EngineBench : IBenchmark
 
     private static void Measure(BenchOutput output, string benchCase, Action create)
     {
-        Prefs.Store = new MemoryPreferenceStore();
         using var engine = new GameEngine(1);
         engine.Scenes.Register(0, "Bench", _ =>
         {

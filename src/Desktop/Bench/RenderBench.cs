@@ -18,6 +18,10 @@ namespace OpenLane.Desktop.Bench;
 /// the machine's load and the CPU time a frame took over all threads, since a software renderer's frame rate
 /// follows what else the machine runs.
 /// </summary>
+/// <remarks>
+/// Past the countdown the highway is held still at a fixed pose (<see cref="HighwayStill"/>): every frame of every
+/// run draws the same picture, the one the bare drawing captured, whatever the driving did on the way.
+/// </remarks>
 public sealed class RenderBench : IBenchmark
 {
     private const double WarmupSeconds = 1.0;
@@ -40,11 +44,6 @@ public sealed class RenderBench : IBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        IPreferenceStore? store = Prefs.Store;
-        using var prefs = new MemoryPreferenceStore();
-        Prefs.Store = prefs;
-        Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable();
         using var host = new WindowHost();
         try
         {
@@ -57,9 +56,6 @@ public sealed class RenderBench : IBenchmark
         }
         finally
         {
-            AutopilotSwitch.Disable();
-            if (store != null)
-                Prefs.Store = store;
             Log.ConsoleEnabled = console;
         }
     }
@@ -68,10 +64,14 @@ public sealed class RenderBench : IBenchmark
     {
         using var engine = new GameEngine(seed: 1);
         engine.Scenes.SimulatedLoadSeconds = 0;
+        Prefs.SetInt("SelectedModeIndex", 0);
+        AutopilotSwitch.Enable(engine);
         PlatformSystems.Install(engine);
         GameScenes.Register(engine.Scenes);
         engine.Scenes.LoadScene(scene);
         engine.RunSeconds(seconds);
+        if (scene != MenuScene.Name)
+            HoldStill(engine);
         void Ours()
         {
             engine.Frame(FrameTime);
@@ -101,6 +101,13 @@ public sealed class RenderBench : IBenchmark
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
             ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
             ("simple_rough_surfaces", simple), Size(), Load());
+    }
+
+    private static void HoldStill(GameEngine engine)
+    {
+        HighwayStill still = HighwayStill.Add(HighwayStill.Spot.Road);
+        for (int i = 0; i < 60 && !still.Ready; i++)
+            engine.Frame(FrameTime);
     }
 
     private static void EmptyFrame()

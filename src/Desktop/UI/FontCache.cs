@@ -81,7 +81,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         int key = size * 2 + (style == FontStyle.Bold ? 1 : 0);
         if (_atlases.TryGetValue(key, out FontAtlas? atlas))
             return atlas;
-        Font font = Raylib.LoadFontEx(_paths[(int)style]!, size, _codepoints, _codepoints.Length);
+        Font font = Raylib.LoadFontEx(_paths[(int)style], size, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlas = new FontAtlas(font, owned: true, _ttfIndex);
         _atlases[key] = atlas;

@@ -30,7 +30,7 @@ public sealed class AD_Manager : Component
     /// <summary>For a control: an interstitial, unless they are held back or none is loaded.</summary>
     public void ShowAD()
     {
-        if (interstitial.Alive() && !interstitial!.rewardedShown)
+        if (interstitial.Alive() && !interstitial.rewardedShown)
             interstitial.ShowAD();
     }
 
@@ -38,7 +38,7 @@ public sealed class AD_Manager : Component
     public void ShowRewardedAD()
     {
         if (rewarded.Alive())
-            rewarded!.ShowRewardedAD();
+            rewarded.ShowRewardedAD();
     }
 
     protected override void Start()
@@ -52,14 +52,14 @@ public sealed class AD_Manager : Component
     protected override void Update()
     {
         OfferForAmount();
-        if (!rewarded.Alive() || !rewarded!.videoFinished)
+        if (!rewarded.Alive() || !rewarded.videoFinished)
             return;
         doubleButton?.SetActive(false);
         _rewardGiven = true;
         Prefs.Atomically(() => money?.DoubleCount());
         rewarded.videoFinished = false;
         if (interstitial.Alive())
-            interstitial!.rewardedShown = true;
+            interstitial.rewardedShown = true;
     }
 
     // Doubling nothing is no offer: an end that paid nothing (a free-roam wreck, an end right after a continue)

@@ -8,7 +8,8 @@ namespace OpenLane.Game.Ads;
 /// </summary>
 public sealed class AdSettings
 {
-    public static AdSettings Current { get; set; } = new();
+    /// <summary>The keys of the running engine.</summary>
+    public static AdSettings Current => GameEngine.RequireCurrent().Service<AdSettings>();
 
     public string IosAppKey { get; init; } = "97257196ec598dfd6a780005483a03bd0b7538df89d42e1e";
 

@@ -21,7 +21,7 @@ public sealed class ALINER : Component
         {
             if (!trans.Alive())
                 return;
-            Vector3 p = trans!.Position;
+            Vector3 p = trans.Position;
             Quaternion q = trans.Rotation;
             float step = i;
             SceneObject.Instantiate(trans.Owner, new Vector3(p.X + stepX * step, p.Y + stepY * step, p.Z + stepZ * step), q);

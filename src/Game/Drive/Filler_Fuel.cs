@@ -32,8 +32,8 @@ public sealed class Filler_Fuel : Component
         if (!_car.Alive() || !_image.Alive())
             return;
 
-        _fuel = _car!.FuelTank / _car.FuelTankCapacity;
-        _image!.FillAmount = _fuel;
+        _fuel = _car.FuelTank / _car.FuelTankCapacity;
+        _image.FillAmount = _fuel;
         float t = MathUtil.Clamp01(_image.FillAmount);
         Color e = emptyColor, f = fullColor;
         _image.Color = new Color(e.R + (f.R - e.R) * t, e.G + (f.G - e.G) * t, e.B + (f.B - e.B) * t,

@@ -24,7 +24,7 @@ public sealed class Filler_NoS : Component
             _car = SceneObject.FindObjectOfType<CarController>();
         if (!_car.Alive() || !_image.Alive())
             return;
-        _nos = _car!.NosLevel;
-        _image!.FillAmount = _nos / 100f;
+        _nos = _car.NosLevel;
+        _image.FillAmount = _nos / 100f;
     }
 }

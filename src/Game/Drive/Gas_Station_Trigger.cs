@@ -84,7 +84,7 @@ public sealed class Gas_Station_Trigger : Component, ITriggerEnterHandler, ITrig
     {
         if (!canRefuel || cr_running || !car.Alive())
             return;
-        car!.KillEngine();
+        car.KillEngine();
         StartCoroutine(FillFuel());
     }
 
@@ -96,7 +96,7 @@ public sealed class Gas_Station_Trigger : Component, ITriggerEnterHandler, ITrig
         sound?.Play();
         // The zone forgets its car on any exit and replaces it on any entry: a refuel ends as soon as the zone
         // no longer holds the car it started with, so the fuel never goes into another car.
-        while (car.Alive() && car == _refuelled && car!.FuelTank < car.FuelTankCapacity)
+        while (car.Alive() && car == _refuelled && car.FuelTank < car.FuelTankCapacity)
         {
             car.FuelTank += Time.DeltaTime * fillSpeed;
             yield return null;
@@ -119,7 +119,7 @@ public sealed class Gas_Station_Trigger : Component, ITriggerEnterHandler, ITrig
     {
         sound?.Stop();
         if (_refuelled.Alive())
-            _refuelled!.StartEngine();
+            _refuelled.StartEngine();
         _refuelled = null;
         cr_running = false;
     }

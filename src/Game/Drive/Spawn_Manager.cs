@@ -25,7 +25,7 @@ public sealed class Spawn_Manager : Component
         _car = SceneObject.FindObjectOfType<CarController>();
         if (_car == null)
             return;
-        Spawn_Trigger? zone = currentTrigger.Alive() ? currentTrigger!.GetComponent<Spawn_Trigger>() : null;
+        Spawn_Trigger? zone = currentTrigger.Alive() ? currentTrigger.GetComponent<Spawn_Trigger>() : null;
         if (zone == null)
             return;
         GetSpawnPoints(zone);
@@ -84,7 +84,7 @@ public sealed class Spawn_Manager : Component
     {
         if (points == null || !_car.Alive())
             return null;
-        Vector3 p = _car!.Transform.Position;
+        Vector3 p = _car.Transform.Position;
         Transform? best = null;
         float bestDistance = float.PositiveInfinity;
         foreach (Transform point in points)

@@ -27,7 +27,7 @@ public sealed class VX_CarCameraShake : Component
     protected override void Update()
     {
         CarCamera? cam = carCamera;
-        Transform? followed = cam.Alive() ? cam!.PlayerCar : null;
+        Transform? followed = cam.Alive() ? cam.PlayerCar : null;
         if (!followed.Alive() || cam!.cameraMode == CameraMode.FPS)
         {
             Transform.LocalPosition = initialPosition;

@@ -23,8 +23,8 @@ public sealed class VX_EngineSmoke : Component
     {
         if (!playerHandler.Alive() || !particles.Alive())
             return;
-        bool wanted = playerHandler!.damage >= SmokeDamage;
-        if (particles!.IsEmitting == wanted)
+        bool wanted = playerHandler.damage >= SmokeDamage;
+        if (particles.IsEmitting == wanted)
             return;
         if (wanted)
             particles.Play();

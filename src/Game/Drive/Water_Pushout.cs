@@ -27,7 +27,7 @@ public sealed class Water_Pushout : Component, ITriggerEnterHandler, ITriggerSta
     public float respawnTime = 5f;
 
     /// <summary>True while this zone's body still exists and is still inside the zone's volume.</summary>
-    public bool HoldsCar => car.Alive() && Surrounds(car!);
+    public bool HoldsCar => car.Alive() && Surrounds(car);
 
     // A neighbour that is not set holds nothing.
     private bool NeighbourHoldsCar => (check1 != null && check1.HoldsCar) || (check2 != null && check2.HoldsCar);

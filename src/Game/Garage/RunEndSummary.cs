@@ -64,7 +64,7 @@ public sealed class RunEndSummary : Component
         if (content is not { ActiveInHierarchy: true } || handler == null || !player.Alive())
             return;
         bool freeRoam = handler.mode == Mode.FreeRoam;
-        (string head, string why) = player!.EndCause switch
+        (string head, string why) = player.EndCause switch
         {
             RunEnd.Wrecked => ("WRECKED", freeRoam ? "Full damage. Free roam pays no money." : "The car took full damage."),
             RunEnd.TimeUp => ("TIME UP", "The clock ran out."),

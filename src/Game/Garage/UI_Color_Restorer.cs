@@ -45,7 +45,7 @@ public sealed class UI_Color_Restorer : Component
     // The colour controls paint the material directly, so the panel follows the preview frame by frame.
     protected override void Update()
     {
-        if (!_paint.Alive() || !_paint!.IsActiveAndEnabled)
+        if (!_paint.Alive() || !_paint.IsActiveAndEnabled)
             _paint = SceneObject.FindObjectOfType<CarPaint>();
         if (_paint?.BodyMaterial is { } m && m.Color != _checked)
             CheckPurchase();

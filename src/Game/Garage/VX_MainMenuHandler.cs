@@ -108,6 +108,13 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
             loadingBar.Value = async.Progress;
     }
 
+    // The static instance holds no menu that is gone, nor the world of an engine that went with it.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     /// <summary>Shows <paramref name="activeMenu"/> alone (none: every menu hidden).</summary>
     public void EnableMenu(SceneObject? activeMenu)
     {

@@ -77,7 +77,7 @@ public sealed partial class VX_GamePlayHandler
     {
         if (!player.Alive())
             return;
-        player!.damage = 0f;
+        player.damage = 0f;
         player.CarController?.Repair();
         SceneObject.FindObjectOfType<Spawn_Manager>()?.Spawn();
     }
@@ -113,11 +113,11 @@ public sealed partial class VX_GamePlayHandler
         CarController? car = PlayerCar;
         if (car == null || !player.Alive())
             return ContinueBlock.NoCar;
-        if (mode == Mode.Bomb && player!.bombHealth <= 0f)
+        if (mode == Mode.Bomb && player.bombHealth <= 0f)
             return ContinueBlock.BombWentOff;
-        if (mode == Mode.TimeAttack && player!.timeLeft <= 0f)
+        if (mode == Mode.TimeAttack && player.timeLeft <= 0f)
             return ContinueBlock.TimeUp;
-        if (player!.damage >= 100f)
+        if (player.damage >= 100f)
             return ContinueBlock.Wrecked;
         return car.FuelTank <= 0.1f ? ContinueBlock.NoFuel : ContinueBlock.None;
     }
@@ -130,6 +130,10 @@ public sealed partial class VX_GamePlayHandler
             _pendingFinishes = 0;
             FinishRace();
         }
+
+        // The class-wide instance holds no handler that is gone, nor the world of an engine that went with it.
+        if (instance == this)
+            instance = null;
     }
 
     void IRunReportSource.WriteReport(IDictionary<string, object?> report)

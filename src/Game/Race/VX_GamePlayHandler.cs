@@ -91,7 +91,7 @@ public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, IT
     bool ITrafficRunState.Night => dayOrNight == DayOrNight.Night;
 
     /// <summary>The controller of the player's car, when there is one.</summary>
-    private CarController? PlayerCar => player.Alive() ? player!.CarController : null;
+    private CarController? PlayerCar => player.Alive() ? player.CarController : null;
 
     protected override void Awake()
     {
@@ -161,7 +161,7 @@ public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, IT
         if (template == null)
             return;
 
-        Transform at = spawnLocation.Alive() ? spawnLocation! : Transform;
+        Transform at = spawnLocation.Alive() ? spawnLocation : Transform;
         CarController car = CarSpawner.Spawn(template, at.Position, at.Rotation, registerAsPlayer: true,
             controllable: false, engineRunning: true);
         player = car.GetComponent<VX_PlayerHandler>();

@@ -70,7 +70,7 @@ public sealed partial class VX_PlayerHandler
 
         // The horn loops, and only the physics-step work of a live run stops it.
         if (hornSource.Alive())
-            hornSource!.Stop();
+            hornSource.Stop();
 
         if (Rigid != null)
             Rigid.Drag = 1f;

@@ -11,32 +11,11 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
 {
     public delegate void onNearMiss(VX_PlayerHandler player, int score, Side side);
 
-    private static onNearMiss? _onNearMiss;
-
-    /// <summary>Raised once for each near miss; subscriptions swap the list atomically.</summary>
-    public static event onNearMiss? OnNearMiss
-    {
-        add
-        {
-            onNearMiss? seen, next;
-            do
-            {
-                seen = _onNearMiss;
-                next = (onNearMiss?)Delegate.Combine(seen, value);
-            }
-            while (Interlocked.CompareExchange(ref _onNearMiss, next, seen) != seen);
-        }
-        remove
-        {
-            onNearMiss? seen, next;
-            do
-            {
-                seen = _onNearMiss;
-                next = (onNearMiss?)Delegate.Remove(seen, value);
-            }
-            while (Interlocked.CompareExchange(ref _onNearMiss, next, seen) != seen);
-        }
-    }
+    /// <summary>
+    /// Raised once for each near miss. A field-like event: the compiler swaps the list in one atomic step, so
+    /// concurrent subscriptions are not lost.
+    /// </summary>
+    public static event onNearMiss? OnNearMiss;
 
     protected override void FixedUpdate()
     {
@@ -53,7 +32,7 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         if (car == null || !centre.Alive())
             return;
         int traffic = Settings.TrafficLayerMask;
-        Vector3 origin = centre!.Position;
+        Vector3 origin = centre.Position;
         Vector3 right = Transform.Right;
 
         if (PhysicsQueries.Raycast(origin, -right, out RaycastHit left, 2f, traffic) && !left.Collider.IsTrigger)
@@ -86,7 +65,7 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         if (!hornSource.Alive())
             return;
         float target = highBeams ? 1f : 0f;
-        hornSource!.Volume += (target - hornSource.Volume) * MathUtil.Clamp01(Time.DeltaTime * 25f);
+        hornSource.Volume += (target - hornSource.Volume) * MathUtil.Clamp01(Time.DeltaTime * 25f);
         if (highBeams)
         {
             VX_VehicleUpgrade_Siren? siren = Owner.GetComponentInChildren<VX_VehicleUpgrade_Siren>();
@@ -108,6 +87,6 @@ public sealed partial class VX_PlayerHandler : ICollisionEnterHandler
         comboTime = 0f;
         float amount = 100f * MathUtil.Clamp(combo / 1.5f, 1f, 20f) * multiplier;
         score += amount;
-        _onNearMiss?.Invoke(this, (int)amount, side);
+        OnNearMiss?.Invoke(this, (int)amount, side);
     }
 }

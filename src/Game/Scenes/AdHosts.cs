@@ -6,10 +6,18 @@ namespace OpenLane.Game.Scenes;
 /// <summary>The persistent host object of the advertising hosts and the template it copies them from.</summary>
 public static class AdHosts
 {
-    private static SceneObject? _template;
-
-    /// <summary>The advertising template: "Interstitial" tagged "Ad" and "Rewarded Video" tagged "Ad_Rewarded".</summary>
-    public static SceneObject Template => _template ??= BuildTemplate();
+    /// <summary>
+    /// The running engine's advertising template: "Interstitial" tagged "Ad" and "Rewarded Video" tagged
+    /// "Ad_Rewarded".
+    /// </summary>
+    public static SceneObject Template
+    {
+        get
+        {
+            TemplateSlot slot = GameEngine.RequireCurrent().Service<TemplateSlot>();
+            return slot.Template ??= BuildTemplate();
+        }
+    }
 
     /// <summary>Adds the owner of the persistent host object to the scene being built.</summary>
     public static DontDestroy Add()
@@ -34,5 +42,10 @@ public static class AdHosts
         rewarded.Transform.SetParent(root.Transform, worldPositionStays: false);
         rewarded.AddComponent<Ad_Rewarded>();
         return root;
+    }
+
+    private sealed class TemplateSlot
+    {
+        public SceneObject? Template;
     }
 }

@@ -11,35 +11,39 @@ namespace OpenLane.Game.Scenes;
 
 /// <summary>
 /// The game's shared assets: the car catalogue (each car carrying its run record, bomb, engine smoke and garage
-/// parts), the wheel catalogue, the racing settings' effects and layers. Templates are made once per run of the
-/// program, by <see cref="Prepare"/> on a worker thread while the window opens and the loading screen shows, or
-/// at the latest by <see cref="Install"/>; layers are named in each engine.
+/// parts), the wheel catalogue, the racing settings' effects and layers. Each engine gets templates of its own,
+/// made by <see cref="Prepare(GameEngine, Task{GameTemplates}?)"/> on a worker thread while a scene loads, or at
+/// the latest by <see cref="Install"/>; layers are named in each engine.
 /// </summary>
 public static class GameAssets
 {
-    private static readonly Lazy<Templates> Built = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lock Gate = new();
-    private static Task? _preparing;
+    /// <summary>
+    /// Starts making a set of templates on a worker thread; the task ends with them. Templates belong to no engine
+    /// and no scene, so they are safe to make off the main thread; nothing else touches them until an engine takes
+    /// them. Any thread.
+    /// </summary>
+    public static Task<GameTemplates> BuildAsync() => Task.Run(Build);
 
-    private sealed record Templates(CarCatalogue Catalogue, SceneObject Explosion, WheelCatalogue Wheels);
+    /// <summary>Starts making the running engine's templates, once (see <see cref="Prepare(GameEngine, Task{GameTemplates}?)"/>). Main thread.</summary>
+    public static Task Prepare() => Prepare(GameEngine.RequireCurrent());
 
     /// <summary>
-    /// Starts making the templates on a worker thread, once; the task ends when they are made (at once when
-    /// they already are). Templates belong to no engine and no scene, so they are safe to make off the main
-    /// thread; nothing else touches them until <see cref="Install"/>. Any thread.
+    /// Starts making <paramref name="engine"/>'s templates on a worker thread, or takes <paramref name="building"/>
+    /// for them, once per engine; the task ends when they are made (at once when they already are). Main thread.
     /// </summary>
-    public static Task Prepare()
+    public static Task Prepare(GameEngine engine, Task<GameTemplates>? building = null)
     {
-        if (Built.IsValueCreated)
-            return Task.CompletedTask;
-        lock (Gate)
-            return _preparing ??= Task.Run(() => _ = Built.Value);
+        ArgumentNullException.ThrowIfNull(engine);
+        Slot slot = engine.Service<Slot>();
+        return slot.Building ??= building ?? BuildAsync();
     }
 
     /// <summary>Readies the catalogue, settings and layers for the running engine; waits for the templates if they are still being made.</summary>
     public static void Install()
     {
-        Templates t = Built.Value;
+        GameEngine engine = GameEngine.RequireCurrent();
+        Slot slot = engine.Service<Slot>();
+        GameTemplates t = slot.Built ??= slot.Building?.GetAwaiter().GetResult() ?? Build();
         VehicleLayers.EnsureRegistered();
         PlayerZoneLayer.EnsureRegistered();
         GameSettings settings = GameSettings.Instance;
@@ -47,10 +51,9 @@ public static class GameAssets
         settings.ExplosionEffect = t.Explosion;
         CarCatalogue.Set(t.Catalogue);
         WheelCatalogue.Set(t.Wheels);
-        CarCustomization.WheelCatalogue = t.Wheels;
     }
 
-    private static Templates Build() => new(BuildCatalogue(), EffectTemplates.Explosion(), WheelCatalogue.Stock());
+    private static GameTemplates Build() => new(BuildCatalogue(), EffectTemplates.Explosion(), WheelCatalogue.Stock());
 
     private static CarCatalogue BuildCatalogue()
     {
@@ -132,5 +135,12 @@ public static class GameAssets
         lampRenderer.Mesh = Primitives.Box(new Vector3(0.12f, 0.08f, 0.12f), "Bomb Lamp");
         lampRenderer.SharedMaterial = new Material("Bomb Lamp", new Color(0.6f, 0.05f, 0.05f));
         bomb.AddComponent<CarBomb>().Lamp = lampRenderer;
+    }
+
+    // One engine's templates: the worker's task while they are made, then the set the engine uses.
+    private sealed class Slot
+    {
+        public Task<GameTemplates>? Building;
+        public GameTemplates? Built;
     }
 }

@@ -60,17 +60,17 @@ public static class HighwayGasStations
         var root = new SceneObject("Gas Station");
         root.Transform.Position = new Vector3(0f, 0f, openingZ);
         const float m = LayByMiddle;
-        Part(root, "Forecourt", look.Forecourt, look.Concrete, new Vector3(17.9f, 0.02f, m));
+        MeshRenderer.Create(root, "Forecourt", look.Forecourt, look.Concrete, new Vector3(17.9f, 0.02f, m));
         // One box keeps cars off the island, its pumps and the canopy's posts: every static box costs each step.
-        SceneObject island = Part(root, "Pump Island", look.Island, look.Kerb, new Vector3(16.5f, 0.09f, m));
+        SceneObject island = MeshRenderer.Create(root, "Pump Island", look.Island, look.Kerb, new Vector3(16.5f, 0.09f, m)).Owner;
         BoxCollider kerb = island.AddComponent<BoxCollider>();
         kerb.Size = new Vector3(1.4f, 2f, 22f);
         kerb.Center = new Vector3(0f, 0.91f, 0f);
-        SceneObject pump = Part(root, "Pump", look.Pump, look.PumpPaint, new Vector3(16.5f, 0.98f, m - 8f));
+        SceneObject pump = MeshRenderer.Create(root, "Pump", look.Pump, look.PumpPaint, new Vector3(16.5f, 0.98f, m - 8f)).Owner;
         for (int side = -1; side <= 1; side += 2)
-            Part(root, "Canopy Post", look.Post, look.Canopy, new Vector3(16.5f, 2.6f, m + side * 10f));
-        Part(root, "Canopy", look.Roof, look.Canopy, new Vector3(16.5f, 5.4f, m));
-        SceneObject lights = Part(root, "Canopy Lights", look.Panel, look.Glow, new Vector3(16.5f, 5.08f, m));
+            MeshRenderer.Create(root, "Canopy Post", look.Post, look.Canopy, new Vector3(16.5f, 2.6f, m + side * 10f));
+        MeshRenderer.Create(root, "Canopy", look.Roof, look.Canopy, new Vector3(16.5f, 5.4f, m));
+        SceneObject lights = MeshRenderer.Create(root, "Canopy Lights", look.Panel, look.Glow, new Vector3(16.5f, 5.08f, m)).Owner;
         lights.AddComponent<EmissionChecker>();
         if (look.Night)
         {
@@ -80,12 +80,12 @@ public static class HighwayGasStations
             lamp.Intensity = 1.6f;
             lamp.Range = 22f;
         }
-        SceneObject kiosk = Part(root, "Kiosk", look.Kiosk, look.KioskPaint, new Vector3(25f, 0f, m));
+        SceneObject kiosk = MeshRenderer.Create(root, "Kiosk", look.Kiosk, look.KioskPaint, new Vector3(25f, 0f, m)).Owner;
         BoxCollider walls = kiosk.AddComponent<BoxCollider>();
         walls.Size = new Vector3(10f, 4f, 8f);
         walls.Center = new Vector3(0f, 2f, 0f);
-        Part(root, "Sign Pole", look.Pole, look.Canopy, new Vector3(11f, 3f, 2f));
-        Part(root, "Sign", look.Board, look.SignPaint, new Vector3(11f, 6.6f, 2f)).AddComponent<EmissionChecker>();
+        MeshRenderer.Create(root, "Sign Pole", look.Pole, look.Canopy, new Vector3(11f, 3f, 2f));
+        MeshRenderer.Create(root, "Sign", look.Board, look.SignPaint, new Vector3(11f, 6.6f, 2f)).Owner.AddComponent<EmissionChecker>();
 
         // The other two pumps follow the first along the island, the way the row was laid out.
         ALINER row = root.AddComponent<ALINER>();
@@ -120,17 +120,6 @@ public static class HighwayGasStations
         trigger.refuelUI = hint;
         trigger.button = button;
         trigger.sound = sound;
-    }
-
-    private static SceneObject Part(SceneObject root, string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(root.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = at;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return o;
     }
 
     /// <summary>The meshes and materials every station shares.</summary>

@@ -36,10 +36,11 @@ public static class HighwayLake
         window.Add(root, start, end, reach: 800f);
         // A sandy rim from just past the rail, and the water on it.
         float shoreNear = HighwayVerge.ClearingNearX + 0.5f, shoreFar = FarShore + 3f;
-        Surface(root, "Shore", Primitives.Plane(shoreFar - shoreNear, end - start + 6f), new Color(0.72f, 0.66f, 0.5f),
-            new Vector3((shoreNear + shoreFar) * 0.5f, 0.01f, middleZ), transparent: false);
-        Surface(root, "Water", Primitives.Plane(width, end - start), new Color(0.07f, 0.25f, 0.4f, 0.85f),
-            new Vector3(middleX, WaterLevel, middleZ), transparent: true);
+        MeshRenderer.Create(root, "Shore", Primitives.Plane(shoreFar - shoreNear, end - start + 6f),
+            Surface("Shore", new Color(0.72f, 0.66f, 0.5f), transparent: false),
+            new Vector3((shoreNear + shoreFar) * 0.5f, 0.01f, middleZ));
+        MeshRenderer.Create(root, "Water", Primitives.Plane(width, end - start),
+            Surface("Water", new Color(0.07f, 0.25f, 0.4f, 0.85f), transparent: true), new Vector3(middleX, WaterLevel, middleZ));
 
         // Two halves along the road that overlap a little, so a car crossing is always in one of them.
         const float overlap = 2f;
@@ -70,15 +71,10 @@ public static class HighwayLake
         return zone;
     }
 
-    private static void Surface(SceneObject root, string name, Mesh mesh, Color color, Vector3 at, bool transparent)
+    private static Material Surface(string name, Color color, bool transparent)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(root.Transform, worldPositionStays: false);
-        o.Transform.Position = at;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
         var material = new Material(name, color) { Transparent = transparent };
         material.SetFloat(Material.Smoothness, transparent ? 0.6f : 0.05f);
-        r.SharedMaterial = material;
+        return material;
     }
 }

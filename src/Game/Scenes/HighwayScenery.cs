@@ -47,19 +47,20 @@ public static class HighwayScenery
             SceneryLoop loop = stretch.AddComponent<SceneryLoop>();
             loop.Period = Period;
             loop.Count = Stretches;
-            Place(stretch, "Ground", ground, plain, new Vector3(0, -0.05f, Period * 0.5f), tint: new Color(0.3f, 0.5f, 0.22f));
+            MeshRenderer.Create(stretch, "Ground", ground, new Material(plain) { Color = new Color(0.3f, 0.5f, 0.22f) },
+                new Vector3(0, -0.05f, Period * 0.5f));
             Solid(stretch, "Road Surface", new Vector3(0f, -0.5f, Period * 0.5f), new Vector3(layout.HalfWidth * 2f + 80f, 1f, Period));
             Solid(stretch, "Guard Rail Collider", new Vector3(-(railX + 0.15f), 0.5f, Period * 0.5f), new Vector3(0.3f, 1f, Period));
             for (float z = 0; z < Period; z += 100)
             {
-                Place(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
+                MeshRenderer.Create(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
                 // The right-hand rail's sections are solid one by one, so an opening is open to the car too.
-                SceneObject right = Place(stretch, "Rail", rail, metal, new Vector3(railX, 0, z));
+                SceneObject right = MeshRenderer.Create(stretch, "Rail", rail, metal, new Vector3(railX, 0, z)).Owner;
                 BoxCollider railBox = right.AddComponent<BoxCollider>();
                 railBox.Center = new Vector3(0.15f, 0.5f, 50f);
                 railBox.Size = new Vector3(0.3f, 1f, 100f);
                 HighwayVerge.Watch(stretch, right);
-                Place(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
+                MeshRenderer.Create(stretch, "Rail", rail, metal, new Vector3(-railX, 0, z + 100), MathUtil.YawDegrees(180));
             }
 
             for (float z = 0; z < Period; z += 50)
@@ -68,21 +69,29 @@ public static class HighwayScenery
                 {
                     Quaternion turn = side > 0 ? MathUtil.YawDegrees(180) : Quaternion.Identity;
                     var at = new Vector3(side * (layout.PavedHalfWidth + 1.2f), 0, z + (side > 0 ? 25 : 0));
-                    Place(stretch, "Lamp Post", post, metal, at, turn);
-                    SceneObject h = Place(stretch, "Lamp Head", head, lamp, at + Vector3.Transform(Primitives.LampHeadPosition(), turn), turn);
+                    MeshRenderer.Create(stretch, "Lamp Post", post, metal, at, turn);
+                    MeshRenderer h = MeshRenderer.Create(stretch, "Lamp Head", head, lamp,
+                        at + Vector3.Transform(Primitives.LampHeadPosition(), turn), turn);
                     if (night)
-                        LampLight(h);
+                        LampLight(h.Owner);
                 }
             }
 
             foreach ((Vector3 at, float scale, bool small) in trees)
-                HighwayVerge.WatchScenery(stretch, Place(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale)),
-                    new Vector2(3f * scale));
+            {
+                MeshRenderer tree = MeshRenderer.Create(stretch, "Tree", small ? smallFir : fir, plain, at, scale: new Vector3(scale));
+                HighwayVerge.WatchScenery(stretch, tree.Owner, new Vector2(3f * scale));
+            }
+
             foreach ((Vector3 at, Vector3 size, Color tint) in blocks)
-                HighwayVerge.WatchScenery(stretch, Place(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y), plain, at, tint: tint),
-                    new Vector2(size.X, size.Z) * 0.5f);
+            {
+                MeshRenderer block = MeshRenderer.Create(stretch, "Block", Primitives.Building(size.X, size.Z, size.Y),
+                    new Material(plain) { Color = tint }, at);
+                HighwayVerge.WatchScenery(stretch, block.Owner, new Vector2(size.X, size.Z) * 0.5f);
+            }
+
             foreach ((Vector3 at, float radius, float height) in hills)
-                Place(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
+                MeshRenderer.Create(stretch, "Hill", hill, plain, at + new Vector3(0, -0.2f, 0), scale: new Vector3(radius, height, radius));
         }
     }
 
@@ -108,20 +117,5 @@ public static class HighwayScenery
         o.Transform.SetParent(stretch.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = centre;
         o.AddComponent<BoxCollider>().Size = size;
-    }
-
-    private static SceneObject Place(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at,
-        Quaternion? rotation = null, Vector3? scale = null, Color? tint = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
-        if (scale != null)
-            o.Transform.LocalScale = scale.Value;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = tint == null ? material : new Material(material) { Color = tint.Value };
-        return o;
     }
 }

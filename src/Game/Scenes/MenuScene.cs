@@ -103,22 +103,20 @@ public static class MenuScene
         floorBody.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
         var floorMaterial = new Material("Showroom Floor", new Color(0.09f, 0.1f, 0.12f));
         floorMaterial.SetFloat(Material.Smoothness, 0.8f);
-        Place("Floor", Primitives.Plane(80f, 80f), floorMaterial, new Vector3(0f, -0.02f, 0f));
+        MeshRenderer.Create(null, "Floor", Primitives.Plane(80f, 80f), floorMaterial, new Vector3(0f, -0.02f, 0f));
 
         var stageObject = new SceneObject("Turntable");
         var discMaterial = new Material("Turntable", new Color(0.2f, 0.21f, 0.24f));
         discMaterial.SetFloat(Material.Metallic, 0.7f);
         discMaterial.SetFloat(Material.Smoothness, 0.65f);
-        SceneObject disc = Place("Disc", Primitives.Cylinder(3.3f, 0.06f, 48), discMaterial, new Vector3(0f, -0.01f, 0f),
+        MeshRenderer.Create(stageObject, "Disc", Primitives.Cylinder(3.3f, 0.06f, 48), discMaterial, new Vector3(0f, -0.01f, 0f),
             MathUtil.Euler(0f, 0f, 90f));
-        disc.Transform.SetParent(stageObject.Transform, worldPositionStays: true);
         var rimMaterial = new Material("Turntable Rim", UIStyle.AccentColor) { Unlit = true };
         for (int i = 0; i < 36; i++)
         {
             Quaternion around = MathUtil.YawDegrees(i * 10f);
-            SceneObject mark = Place("Rim Light", Primitives.Box(new Vector3(0.32f, 0.02f, 0.05f)), rimMaterial,
+            MeshRenderer.Create(stageObject, "Rim Light", Primitives.Box(new Vector3(0.32f, 0.02f, 0.05f)), rimMaterial,
                 Vector3.Transform(new Vector3(0f, 0.03f, 3.18f), around), around);
-            mark.Transform.SetParent(stageObject.Transform, worldPositionStays: true);
         }
 
         ShowroomTurntable turntable = stageObject.AddComponent<ShowroomTurntable>();
@@ -132,10 +130,10 @@ public static class MenuScene
         {
             Quaternion around = MathUtil.YawDegrees(135f + i * 20f);
             Vector3 at = Vector3.Transform(new Vector3(0f, 0f, 19f), around);
-            Place("Column", Primitives.Box(new Vector3(1.4f, 10f, 1.4f)), wall, at + new Vector3(0f, 5f, 0f), around);
+            MeshRenderer.Create(null, "Column", Primitives.Box(new Vector3(1.4f, 10f, 1.4f)), wall, at + new Vector3(0f, 5f, 0f), around);
             Vector3 front = Vector3.Transform(new Vector3(0f, 0f, -0.72f), around);
-            Place("Column Strip", Primitives.Box(new Vector3(0.12f, 7f, 0.04f)), strip, at + front + new Vector3(0f, 4.5f, 0f),
-                around);
+            MeshRenderer.Create(null, "Column Strip", Primitives.Box(new Vector3(0.12f, 7f, 0.04f)), strip,
+                at + front + new Vector3(0f, 4.5f, 0f), around);
         }
 
         AddLight("Key Light", LightKind.Directional, new Color(1f, 0.95f, 0.88f), 0.95f, MathUtil.Euler(42f, -30f, 0f));
@@ -163,16 +161,5 @@ public static class MenuScene
         l.Color = color;
         l.Intensity = intensity;
         return l;
-    }
-
-    private static SceneObject Place(string name, Mesh mesh, Material material, Vector3 at, Quaternion? rotation = null)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        o.Transform.Rotation = rotation ?? Quaternion.Identity;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return o;
     }
 }

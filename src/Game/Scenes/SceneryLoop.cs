@@ -44,9 +44,9 @@ public sealed class SceneryLoop : Component
     private Transform? View()
     {
         CarController? car = CarSpawner.PlayerCar;
-        if (car.Alive() && car!.Owner.ActiveInHierarchy)
+        if (car.Alive() && car.Owner.ActiveInHierarchy)
             return car.Transform;
-        if (!_camera.Alive() || !_camera!.IsActiveAndEnabled)
+        if (!_camera.Alive() || !_camera.IsActiveAndEnabled)
             _camera = Camera.Main;
         return _camera?.Transform;
     }

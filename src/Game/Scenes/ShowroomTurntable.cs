@@ -25,7 +25,7 @@ public sealed class ShowroomTurntable : Component
             stage.Rotation = turn;
         CarController? car = VX_MainMenuHandler.Instance?.currentCar;
         Transform? spawn = VX_MainMenuHandler.Instance?.carSpawnLocation;
-        if (car.Alive() && car!.IsActiveAndEnabled)
+        if (car.Alive() && car.IsActiveAndEnabled)
         {
             Quaternion baseTurn = spawn?.Rotation ?? Quaternion.Identity;
             car.Transform.Rotation = baseTurn * turn;

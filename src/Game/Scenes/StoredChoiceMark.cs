@@ -26,7 +26,7 @@ public sealed class StoredChoiceMark : Component
         if (car != _car)
         {
             _car = car;
-            _key = car.Alive() ? car!.Owner.Name + suffix : "";
+            _key = car.Alive() ? car.Owner.Name + suffix : "";
         }
 
         bool on = _key.Length > 0 && Prefs.GetInt(_key, -1) == value;

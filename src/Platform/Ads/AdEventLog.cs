@@ -6,25 +6,25 @@ using OpenLane.Engine;
 namespace OpenLane.Ads;
 
 /// <summary>
-/// The advertising service's event log: one JSON object a line, appended to <see cref="Path"/>. Only integer,
-/// floating-point and text parameters are passed on; others are left out. Safe from any thread.
+/// The advertising service's event log of one engine: one JSON object a line, appended to <see cref="Path"/>.
+/// Only integer, floating-point and text parameters are passed on; others are left out. Safe from any thread.
 /// </summary>
-internal static class AdEventLog
+internal sealed class AdEventLog
 {
-    private static readonly Lock Gate = new();
-    private static string? _path;
-    private static bool _failed;
+    private readonly Lock _gate = new();
+    private string? _path;
+    private bool _failed;
 
-    public static string? Path
+    public string? Path
     {
         get
         {
-            lock (Gate)
+            lock (_gate)
                 return _path;
         }
         set
         {
-            lock (Gate)
+            lock (_gate)
             {
                 _path = value;
                 _failed = false;
@@ -32,10 +32,10 @@ internal static class AdEventLog
         }
     }
 
-    public static void Append(string name, IReadOnlyDictionary<string, object>? parameters)
+    public void Append(string name, IReadOnlyDictionary<string, object>? parameters)
     {
         string line = Format(name, parameters);
-        lock (Gate)
+        lock (_gate)
         {
             if (_path == null)
                 return;
@@ -65,7 +65,7 @@ internal static class AdEventLog
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("utc", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            json.WriteString("utc", WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
             json.WriteString("event", name);
             json.WriteStartObject("parameters");
             if (parameters != null)

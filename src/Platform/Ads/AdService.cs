@@ -4,16 +4,19 @@ namespace OpenLane.Ads;
 
 /// <summary>
 /// The advertising service, as the game calls it: start it for ad types, let it cache ads by itself, test and show
-/// them, hear about them through listeners (called on worker threads), and log analytics events. Every call but
-/// <see cref="LogEvent"/> is for the main thread and acts on the current engine's <see cref="AdSystem"/>.
+/// them, hear about them through listeners (called on worker threads), and log analytics events. Every call is for
+/// the main thread and acts on the current engine's <see cref="AdSystem"/>.
 /// </summary>
 public static class AdService
 {
-    /// <summary>The events file (one JSON line an event); the host sets it beside the preferences. None: events are dropped.</summary>
+    /// <summary>
+    /// The running engine's events file (one JSON line an event); the host sets it beside the preferences. None
+    /// (as in a new engine): events are dropped.
+    /// </summary>
     public static string? EventsPath
     {
-        get => AdEventLog.Path;
-        set => AdEventLog.Path = value;
+        get => System.Events.Path;
+        set => System.Events.Path = value;
     }
 
     private static AdSystem System => AdSystem.Install(GameEngine.RequireCurrent());
@@ -34,6 +37,6 @@ public static class AdService
     /// <summary>Shows a loaded ad; false when none of the types is loaded or an ad is already on screen.</summary>
     public static bool Show(int adTypes, string? placement = null) => System.Show(adTypes, placement);
 
-    /// <summary>Appends an event with its parameters to the events file. Safe from any thread.</summary>
-    public static void LogEvent(string name, Dictionary<string, object>? parameters) => AdEventLog.Append(name, parameters);
+    /// <summary>Appends an event with its parameters to the running engine's events file.</summary>
+    public static void LogEvent(string name, Dictionary<string, object>? parameters) => System.Events.Append(name, parameters);
 }

@@ -40,6 +40,9 @@ public sealed class AdSystem : EngineSystem
     /// <summary>The placement of the last ad shown, if it had one.</summary>
     public string? LastPlacement { get; private set; }
 
+    /// <summary>Where this engine's analytics events go.</summary>
+    internal AdEventLog Events { get; } = new();
+
     /// <summary>The advertising service of <paramref name="engine"/>, added when it has none.</summary>
     public static AdSystem Install(GameEngine engine)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace OpenLane.Engine;
 
@@ -112,9 +113,9 @@ public abstract class Component
 /// <summary>Null-safe liveness tests, so a held reference reads as none once its target is destroyed.</summary>
 public static class LivenessExtensions
 {
-    public static bool Alive(this Component? c) => c is not null && c.IsAlive;
+    public static bool Alive([NotNullWhen(true)] this Component? c) => c is not null && c.IsAlive;
 
-    public static bool Alive(this SceneObject? o) => o is not null && o.IsAlive;
+    public static bool Alive([NotNullWhen(true)] this SceneObject? o) => o is not null && o.IsAlive;
 
-    public static bool Alive(this Transform? t) => t is not null && t.Owner.IsAlive;
+    public static bool Alive([NotNullWhen(true)] this Transform? t) => t is not null && t.Owner.IsAlive;
 }

@@ -1,11 +1,13 @@
 using OpenLane.Input;
+using OpenLane.Storage;
 
 namespace OpenLane.Engine;
 
 /// <summary>
 /// The engine: objects, components and their lifecycle, the frame loop with its fixed physics steps, routines,
-/// time, random numbers, input and scenes. One engine runs at a time (<see cref="Current"/>); tests make a fresh
-/// one each. Everything here runs on the main thread.
+/// time, random numbers, input, scenes, the stored preferences and the services of one game. One engine runs at
+/// a time (<see cref="Current"/>); a new engine is a fresh world, and tests make a fresh one each. Everything
+/// here runs on the main thread.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<object> _destroyQueue = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly Dictionary<Type, object> _services = new();
+    private IPreferenceStore _preferences = new MemoryPreferenceStore();
     private long _sequence;
     private int _bulk;
     private bool _registriesDirty;
@@ -46,6 +49,16 @@ public sealed partial class GameEngine : IDisposable
     public ApplicationInfo App { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>
+    /// The stored preferences of this game, read and written through <c>Prefs</c>; an empty in-memory store until
+    /// the host puts the saved one in. The host owns the store and disposes it after the engine.
+    /// </summary>
+    public IPreferenceStore Preferences
+    {
+        get => _preferences;
+        set => _preferences = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     internal RoutineRunner Routines { get; }
 
@@ -82,7 +95,11 @@ public sealed partial class GameEngine : IDisposable
         return null;
     }
 
-    /// <summary>A per-engine single instance of <typeparamref name="T"/>, made on first use (scene-wide settings, listener state).</summary>
+    /// <summary>
+    /// This engine's single instance of <typeparamref name="T"/>, made on first use (settings, catalogues, listener
+    /// state): what lives for one game lives here, so the next engine starts from the defaults. A service that is
+    /// <see cref="IDisposable"/> is disposed with the engine.
+    /// </summary>
     public T Service<T>() where T : class, new()
     {
         if (!_services.TryGetValue(typeof(T), out object? s))
@@ -92,6 +109,19 @@ public sealed partial class GameEngine : IDisposable
         }
 
         return (T)s;
+    }
+
+    /// <summary>This engine's instance of <typeparamref name="T"/> when one was made or set, else none.</summary>
+    public T? FindService<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    /// <summary>Puts <paramref name="service"/> in place as this engine's <typeparamref name="T"/>; none removes it.</summary>
+    public void SetService<T>(T? service) where T : class
+    {
+        if (service == null)
+            _services.Remove(typeof(T));
+        else
+            _services[typeof(T)] = service;
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
@@ -145,6 +175,9 @@ public sealed partial class GameEngine : IDisposable
         // Tear everything down properly so class-wide subscriptions made in OnEnable are undone in OnDisable.
         UnloadScene(Scenes.ActiveScene);
         UnloadScene(Scenes.Persistent);
+        foreach (object service in _services.Values.Distinct())
+            (service as IDisposable)?.Dispose();
+        _services.Clear();
         if (Current == this)
             Current = null;
     }

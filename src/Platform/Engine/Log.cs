@@ -102,7 +102,7 @@ public static class Log
             if (_console)
                 Console.Error.WriteLine(text);
 
-            string stamp = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+            string stamp = WallClock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
             string line = $"{stamp} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}";
             if (_file != null)
             {

@@ -115,7 +115,7 @@ public sealed partial class PhysicsSystem
         if (!body1.Handle.Equals(cd.Body1))
         {
             (s1, s2) = (s2, s1);
-            body1 = s1.RigidBody!;
+            body1 = s1.RigidBody;
         }
 
         // Impulse on body 2 (the solver pushes body 2 along the normal, body 1 against it).

@@ -102,7 +102,7 @@ public sealed partial class PhysicsSystem
     internal void Forget(Collider c)
     {
         if (c.StaticBody != null && c.StaticBody.World == _world && c.Shape == null)
-            _world!.Remove(c.StaticBody);
+            _world.Remove(c.StaticBody);
         c.StaticBody = null;
         c.SpareShape = null;
     }

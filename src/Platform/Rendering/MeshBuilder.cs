@@ -3,9 +3,9 @@ using OpenLane.Engine;
 namespace OpenLane.Rendering;
 
 /// <summary>
-/// Collects flat-shaded faces with vertex colours and makes a <see cref="Mesh"/> of them. Every face is wound so
-/// that cross(b - a, c - a) of each triangle points out of the solid, along its vertex normals. Used when a scene
-/// or a primitive is built, never per frame.
+/// Collects flat-shaded faces with vertex colours and makes a <see cref="Mesh"/> of them: primitives, scenery and
+/// the low-poly car bodies. Every face is wound so that cross(b - a, c - a) of each triangle points out of the
+/// solid, along its vertex normals. Used when a scene, a primitive or a template is built, never per frame.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -29,11 +29,13 @@ public sealed class MeshBuilder
 
     public int TriangleCount => _indices.Count / 3;
 
-    public int AddVertex(Vector3 position, Vector3 normal)
+    public int AddVertex(Vector3 position, Vector3 normal) => AddVertex(position, normal, Color);
+
+    private int AddVertex(Vector3 position, Vector3 normal, Color32 color)
     {
         _vertices.Add(position);
         _normals.Add(normal);
-        _colors.Add(Color);
+        _colors.Add(color);
         return _vertices.Count - 1;
     }
 
@@ -89,6 +91,48 @@ public sealed class MeshBuilder
         AddQuad(P(-1, -1, 1), P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1)); // -y
         AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1)); // +z
         AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1)); // -z
+    }
+
+    /// <summary>
+    /// An axis-aligned box in <paramref name="color"/> whose faces are each split into a grid of
+    /// <paramref name="segments"/> by <paramref name="segments"/> quads, four vertices each, so that a dent moves
+    /// faces apart only where the dent itself is uneven.
+    /// </summary>
+    public void AddBox(Vector3 centre, Vector3 size, Color32 color, int segments = 1) =>
+        AddWedge(centre, size, size.X, size.Z, 0f, color, segments);
+
+    /// <summary>
+    /// A box whose top face is <paramref name="topWidth"/> by <paramref name="topLength"/> and shifted by
+    /// <paramref name="topShiftZ"/> along z: a cabin with sloping screens, a sloped bonnet, a bumper.
+    /// <paramref name="size"/> is the bottom face (x, z) and the height (y), centred on <paramref name="centre"/>;
+    /// faces are split as <see cref="AddBox(Vector3, Vector3, Color32, int)"/> splits them.
+    /// </summary>
+    public void AddWedge(Vector3 centre, Vector3 size, float topWidth, float topLength, float topShiftZ,
+        Color32 color, int segments = 1)
+    {
+        Vector3 h = size * 0.5f;
+        float tw = topWidth * 0.5f, tl = topLength * 0.5f;
+        Span<Vector3> c = stackalloc Vector3[8];
+        // Bottom ring, then top ring, each: (-x,-z), (+x,-z), (+x,+z), (-x,+z).
+        c[0] = centre + new Vector3(-h.X, -h.Y, -h.Z);
+        c[1] = centre + new Vector3(h.X, -h.Y, -h.Z);
+        c[2] = centre + new Vector3(h.X, -h.Y, h.Z);
+        c[3] = centre + new Vector3(-h.X, -h.Y, h.Z);
+        c[4] = centre + new Vector3(-tw, h.Y, topShiftZ - tl);
+        c[5] = centre + new Vector3(tw, h.Y, topShiftZ - tl);
+        c[6] = centre + new Vector3(tw, h.Y, topShiftZ + tl);
+        c[7] = centre + new Vector3(-tw, h.Y, topShiftZ + tl);
+        Vector3 mid = Vector3.Zero;
+        for (int i = 0; i < 8; i++)
+            mid += c[i];
+        mid /= 8f;
+        int n = Math.Max(1, segments);
+        GridFace(c[0], c[1], c[2], c[3], mid, color, n); // bottom
+        GridFace(c[4], c[5], c[6], c[7], mid, color, n); // top
+        GridFace(c[0], c[1], c[5], c[4], mid, color, n); // rear
+        GridFace(c[3], c[2], c[6], c[7], mid, color, n); // front
+        GridFace(c[0], c[3], c[7], c[4], mid, color, n); // left
+        GridFace(c[1], c[2], c[6], c[5], mid, color, n); // right
     }
 
     /// <summary>
@@ -156,7 +200,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds a mesh's triangles placed by <paramref name="transform"/>, in this builder's colour when it has none.</summary>
-    public void AddMesh(Mesh mesh, Matrix4x4 transform)
+    public void AddMesh(Mesh mesh, Matrix4x4 transform) => AddMesh(mesh, transform, null);
+
+    /// <summary>Adds a mesh's triangles placed by <paramref name="transform"/>, all painted <paramref name="color"/>.</summary>
+    public void AddMesh(Mesh mesh, Matrix4x4 transform, Color32 color) => AddMesh(mesh, transform, (Color32?)color);
+
+    private void AddMesh(Mesh mesh, Matrix4x4 transform, Color32? paint)
     {
         int start = _vertices.Count;
         bool mirror = transform.GetDeterminant() < 0;
@@ -166,7 +215,7 @@ public sealed class MeshBuilder
         {
             _vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
             _normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
-            _colors.Add(mesh.Colors != null ? mesh.Colors[i] : Color);
+            _colors.Add(paint ?? (mesh.Colors != null ? mesh.Colors[i] : Color));
         }
 
         for (int i = 0; i < mesh.Indices.Length; i += 3)
@@ -182,6 +231,39 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name) =>
         new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
+
+    // A face a-b-c-d (a ring), turned so it faces away from the solid's centre, split into n x n quads.
+    private void GridFace(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 solidCentre, Color32 color, int n)
+    {
+        Vector3 normal = Vector3.Cross(b - a, d - a);
+        if (normal.LengthSquared() < 1e-12f)
+            normal = Vector3.Cross(c - b, a - b);
+        if (normal.LengthSquared() < 1e-12f)
+            return; // a face squeezed to a line
+        if (Vector3.Dot(normal, (a + b + c + d) * 0.25f - solidCentre) < 0f)
+        {
+            (b, d) = (d, b);
+            normal = -normal;
+        }
+
+        normal = Vector3.Normalize(normal);
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = 0; j < n; j++)
+            {
+                // Bilinear over the face: the first fraction runs a->b, the second a->d.
+                int start = AddVertex(GridPoint(a, b, c, d, i / (float)n, j / (float)n), normal, color);
+                AddVertex(GridPoint(a, b, c, d, (i + 1) / (float)n, j / (float)n), normal, color);
+                AddVertex(GridPoint(a, b, c, d, (i + 1) / (float)n, (j + 1) / (float)n), normal, color);
+                AddVertex(GridPoint(a, b, c, d, i / (float)n, (j + 1) / (float)n), normal, color);
+                AddTriangle(start, start + 1, start + 2);
+                AddTriangle(start, start + 2, start + 3);
+            }
+        }
+    }
+
+    private static Vector3 GridPoint(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u, float v) =>
+        Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
 
     private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
     {

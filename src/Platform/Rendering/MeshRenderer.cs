@@ -37,4 +37,31 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Whether it darkens the ground under it with a soft blob.</summary>
     public bool CastsShadow { get; set; }
+
+    /// <summary>
+    /// Makes an object named <paramref name="name"/> that draws <paramref name="mesh"/> with the shared
+    /// <paramref name="material"/>, at a local position, rotation and scale: under <paramref name="parent"/> and
+    /// on its layer (a template's part when the parent is a template), or at the top of the scene being built.
+    /// Used when scenes and templates are built.
+    /// </summary>
+    public static MeshRenderer Create(SceneObject? parent, string name, Mesh mesh, Material material,
+        Vector3 position = default, Quaternion? rotation = null, Vector3? scale = null)
+    {
+        SceneObject o = parent is { IsTemplate: true } ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        Transform t = o.Transform;
+        if (parent != null)
+        {
+            o.Layer = parent.Layer;
+            t.SetParent(parent.Transform, worldPositionStays: false);
+        }
+
+        t.LocalPosition = position;
+        t.LocalRotation = rotation ?? Quaternion.Identity;
+        if (scale != null)
+            t.LocalScale = scale.Value;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        return r;
+    }
 }

@@ -1,62 +1,51 @@
+using OpenLane.Engine;
+
 namespace OpenLane.Storage;
 
 /// <summary>
-/// The stored preferences of the running game: a static door to the engine's current store, so that
-/// components read and write them as the game's design describes. Main thread only.
+/// The stored preferences of the running game: a static door to the current engine's store
+/// (<see cref="GameEngine.Preferences"/>), so that components read and write them as the game's design describes.
+/// Main thread only.
 /// </summary>
 public static class Prefs
 {
-    private static IPreferenceStore _store = new MemoryPreferenceStore();
-    private static bool _notSavedTold;
+    public static bool HasKey(string key) => Store.HasKey(key);
 
-    /// <summary>The store behind the door; the host sets it at start-up, tests set an in-memory one.</summary>
-    public static IPreferenceStore Store
-    {
-        get => _store;
-        set
-        {
-            _store = value ?? throw new ArgumentNullException(nameof(value));
-            _notSavedTold = false;
-        }
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
-    public static bool HasKey(string key) => _store.HasKey(key);
-
-    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
-
-    public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
     /// <summary>
     /// The stored float when it is a finite number, else <paramref name="defaultValue"/>: for values that a NaN or an
     /// infinity would break (volumes, slider positions, material values).
     /// </summary>
     public static float GetFiniteFloat(string key, float defaultValue) =>
-        _store.GetFloat(key, defaultValue) is var v && float.IsFinite(v) ? v : defaultValue;
+        Store.GetFloat(key, defaultValue) is var v && float.IsFinite(v) ? v : defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    public static void SetFloat(string key, float value) => _store.SetFloat(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
 
-    public static void SetString(string key, string value) => _store.SetString(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
 
     /// <inheritdoc cref="IPreferenceStore.PreviewInt"/>
-    public static void PreviewInt(string key, int value) => _store.PreviewInt(key, value);
+    public static void PreviewInt(string key, int value) => Store.PreviewInt(key, value);
 
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    public static void DeleteAll() => _store.DeleteAll();
+    public static void DeleteAll() => Store.DeleteAll();
 
     /// <inheritdoc cref="IPreferenceStore.Atomically"/>
-    public static void Atomically(Action writes) => _store.Atomically(writes);
+    public static void Atomically(Action writes) => Store.Atomically(writes);
 
     /// <summary>As <see cref="Atomically(Action)"/>, with the block's result.</summary>
     public static T Atomically<T>(Func<T> writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
         T result = default!;
-        _store.Atomically(() => result = writes());
+        Store.Atomically(() => result = writes());
         return result;
     }
 
@@ -66,9 +55,20 @@ public static class Prefs
     /// </summary>
     public static string? TakeNotSavedNotice()
     {
-        if (_notSavedTold || _store.NotSavedReason == null)
+        GameEngine engine = GameEngine.RequireCurrent();
+        NotSavedNotice notice = engine.Service<NotSavedNotice>();
+        IPreferenceStore store = engine.Preferences;
+        if (ReferenceEquals(notice.ToldFor, store) || store.NotSavedReason == null)
             return null;
-        _notSavedTold = true;
-        return _store.NotSavedReason;
+        notice.ToldFor = store;
+        return store.NotSavedReason;
+    }
+
+    private static IPreferenceStore Store => GameEngine.RequireCurrent().Preferences;
+
+    // The store the player was last told about; a store put in later is told about afresh.
+    private sealed class NotSavedNotice
+    {
+        public IPreferenceStore? ToldFor;
     }
 }

@@ -71,7 +71,7 @@ public sealed class SqlitePreferenceStore : CachedPreferenceStore
         }
         catch (Exception e) when (PreferenceDatabase.IsUnreadable(e))
         {
-            return StartAfresh(full, PreferenceDatabase.Reason(e), clock ?? TimeProvider.System);
+            return StartAfresh(full, PreferenceDatabase.Reason(e), clock ?? WallClock.Provider);
         }
         catch (Exception e) when (IsEnvironmentFailure(e))
         {

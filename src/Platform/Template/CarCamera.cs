@@ -124,7 +124,7 @@ public sealed class CarCamera : Component
         if (!car.Alive())
             return;
 
-        Vector3 carPos = car!.Position;
+        Vector3 carPos = car.Position;
         float carHeading = MathUtil.HeadingDegrees(car.Rotation);
         if (!_placed || Vector3.DistanceSquared(Transform.Position, carPos) > 40f * 40f)
         {
@@ -142,7 +142,7 @@ public sealed class CarCamera : Component
         if (cameraMode == CameraMode.FPS && !RunOver)
         {
             Transform.SetPositionAndRotation(carPos, car.Rotation);
-            SetPivot(_hoodView.Alive() ? _hoodView!.LocalPosition : SeatOffset, Quaternion.Identity);
+            SetPivot(_hoodView.Alive() ? _hoodView.LocalPosition : SeatOffset, Quaternion.Identity);
             _heading = carHeading;
             return;
         }

@@ -18,11 +18,11 @@ public sealed class CarEntry(string vehicleName, SceneObject car, bool unlocked,
 /// <summary>The ordered list of the game's cars; an index into it is a car everywhere in the game.</summary>
 public sealed class CarCatalogue
 {
-    private static CarCatalogue? _instance;
+    /// <summary>The catalogue of the running engine: empty until the game's assets are installed.</summary>
+    public static CarCatalogue Instance => GameEngine.RequireCurrent().Service<CarCatalogue>();
 
-    public static CarCatalogue Instance => _instance ??= new CarCatalogue();
-
-    public static void Set(CarCatalogue catalogue) => _instance = catalogue;
+    /// <summary>Makes <paramref name="catalogue"/> the running engine's.</summary>
+    public static void Set(CarCatalogue catalogue) => GameEngine.RequireCurrent().SetService(catalogue);
 
     public List<CarEntry> Cars { get; } = new();
 }

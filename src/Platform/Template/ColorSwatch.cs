@@ -79,7 +79,7 @@ public sealed class ColorSwatch : Component
 
     private CarPaint? FindPaint()
     {
-        if (!_paint.Alive() || !_paint!.IsActiveAndEnabled)
+        if (!_paint.Alive() || !_paint.IsActiveAndEnabled)
         {
             _paint = SceneObject.FindObjectOfType<CarPaint>();
             _boughtKey = null;

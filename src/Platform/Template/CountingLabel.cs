@@ -161,7 +161,7 @@ public sealed class CountingLabel : Component
             _tick.IgnoreListenerPause = true;
         }
 
-        _tick!.Clip = TickClip;
+        _tick.Clip = TickClip;
         _tick.Volume = TickVolume;
         _tick.Play();
     }

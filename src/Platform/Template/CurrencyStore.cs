@@ -1,3 +1,4 @@
+using OpenLane.Engine;
 using OpenLane.Storage;
 
 namespace OpenLane.Template;
@@ -14,8 +15,14 @@ public static class CurrencyStore
     /// <summary>The best-score keys in the order one way, two way, time attack, bomb.</summary>
     public static readonly string[] BestScoreKeys = ["bestScoreOneWay", "bestScoreTwoWay", "bestScoreTimeAttack", "bestScoreBomb"];
 
-    /// <summary>Raised after the amount changed, with the new amount.</summary>
-    public static event Action<int>? CoinsChanged;
+    /// <summary>Raised after the amount changed, with the new amount; the listeners are the running engine's.</summary>
+    public static event Action<int>? CoinsChanged
+    {
+        add => Listeners.Changed += value;
+        remove => Listeners.Changed -= value;
+    }
+
+    private static CoinListeners Listeners => GameEngine.RequireCurrent().Service<CoinListeners>();
 
     public static int GetCurrency() => Prefs.GetInt(CurrencyKey, 0);
 
@@ -42,6 +49,11 @@ public static class CurrencyStore
     {
         int clamped = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
         Prefs.SetInt(CurrencyKey, clamped);
-        CoinsChanged?.Invoke(clamped);
+        Listeners.Changed?.Invoke(clamped);
+    }
+
+    private sealed class CoinListeners
+    {
+        public Action<int>? Changed;
     }
 }

@@ -5,16 +5,12 @@ namespace OpenLane.Template;
 
 /// <summary>
 /// The racing settings the whole game reads: score thresholds, money multipliers, sounds, the explosion effect
-/// and the traffic layer. One object, made at start-up; tests replace it with <see cref="Reset"/>.
+/// and the traffic layer. One object per engine, with the shipped values until the game's assets fill in theirs.
 /// </summary>
 public sealed class GameSettings
 {
-    private static GameSettings? _instance;
-
-    public static GameSettings Instance => _instance ??= new GameSettings();
-
-    /// <summary>Puts back a fresh settings object with the shipped values.</summary>
-    public static GameSettings Reset() => _instance = new GameSettings();
+    /// <summary>The settings of the running engine.</summary>
+    public static GameSettings Instance => GameEngine.RequireCurrent().Service<GameSettings>();
 
     /// <summary>km/h from which a run gains score.</summary>
     public int MinimumSpeedToScore { get; set; } = 80;

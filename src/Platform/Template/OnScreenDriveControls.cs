@@ -42,18 +42,19 @@ public sealed class OnScreenDriveControls : Component
 
     protected internal override void Update()
     {
-        OnScreenCarInput.Steer = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
-        OnScreenCarInput.Throttle = Held(Gas) ? 1f : 0f;
-        OnScreenCarInput.Brake = Held(Brake) ? 1f : 0f;
-        OnScreenCarInput.Boost = Held(Nos) ? 1f : 0f;
-        OnScreenCarInput.HighBeams = Held(Horn);
+        OnScreenCarInput input = OnScreenCarInput.Current;
+        input.Steer = (Held(Right) ? 1f : 0f) - (Held(Left) ? 1f : 0f);
+        input.Throttle = Held(Gas) ? 1f : 0f;
+        input.Brake = Held(Brake) ? 1f : 0f;
+        input.Boost = Held(Nos) ? 1f : 0f;
+        input.HighBeams = Held(Horn);
         // Until NOS is bought in the garage the car ignores boost, so the control would do nothing.
         bool fitted = CarSpawner.PlayerCar is not { } car || car.UseNOS;
         if (Nos != null && Nos.Owner.ActiveSelf != fitted)
             Nos.Owner.SetActive(fitted);
     }
 
-    protected internal override void OnDisable() => OnScreenCarInput.Clear();
+    protected internal override void OnDisable() => OnScreenCarInput.Current.Clear();
 
     private static bool Held(HoldButton? b) => b != null && b.IsHeld;
 }

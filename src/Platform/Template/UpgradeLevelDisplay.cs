@@ -19,7 +19,7 @@ public sealed class UpgradeLevelDisplay : Component
 
     protected internal override void Update()
     {
-        if (!_manager.Alive() || !_manager!.IsActiveAndEnabled)
+        if (!_manager.Alive() || !_manager.IsActiveAndEnabled)
             _manager = SceneObject.FindObjectOfType<UpgradeManager>();
         int level = _manager != null && _manager.Has(part) ? _manager.Level(part) : 0;
         if (level == _shown)

@@ -61,6 +61,6 @@ public sealed class VolumeOptions : Component
     {
         AudioSource? music = SceneObject.FindObjectOfType<IMenuSoundtrackSource>()?.MenuSoundtrack;
         if (music.Alive())
-            music!.Volume = StoredMusic;
+            music.Volume = StoredMusic;
     }
 }

@@ -16,16 +16,20 @@ public sealed class WheelEntry(string name, SceneObject model, bool unlocked, in
 }
 
 /// <summary>
-/// The ordered list of wheels a car may wear; an index into it is a wheel in every stored key. Set once at
-/// start-up, read on the main thread.
+/// The ordered list of wheels a car may wear; an index into it is a wheel in every stored key. One per engine,
+/// set when the game's assets are installed, read on the main thread.
 /// </summary>
 public sealed class WheelCatalogue : IWheelCatalogue
 {
-    private static WheelCatalogue? _instance;
+    /// <summary>The wheels of the running engine: none until the game's assets are installed.</summary>
+    public static WheelCatalogue Instance => GameEngine.RequireCurrent().Service<WheelCatalogue>();
 
-    public static WheelCatalogue Instance => _instance ??= new WheelCatalogue();
-
-    public static void Set(WheelCatalogue catalogue) => _instance = catalogue;
+    /// <summary>Makes <paramref name="catalogue"/> the running engine's, for the garage and for the cars' stored wheels.</summary>
+    public static void Set(WheelCatalogue catalogue)
+    {
+        GameEngine.RequireCurrent().SetService(catalogue);
+        CarCustomization.WheelCatalogue = catalogue;
+    }
 
     public List<WheelEntry> Wheels { get; } = new();
 

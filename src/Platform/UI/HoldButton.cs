@@ -14,11 +14,11 @@ public sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandl
     /// <summary>The button whose interactable switch gates this control; the one on this object unless set.</summary>
     public Selectable? Button { get; set; }
 
-    public bool IsHeld => _down && IsActiveAndEnabled && (!Button.Alive() || Button!.Interactable);
+    public bool IsHeld => _down && IsActiveAndEnabled && (!Button.Alive() || Button.Interactable);
 
     public void OnPointerDown(PointerEventData data)
     {
-        if (IsActiveAndEnabled && (!Button.Alive() || Button!.Interactable))
+        if (IsActiveAndEnabled && (!Button.Alive() || Button.Interactable))
             _down = true;
     }
 

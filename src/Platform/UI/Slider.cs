@@ -143,13 +143,13 @@ public sealed class Slider : Selectable, IDragHandler
         bool horizontal = Direction == SliderDirection.LeftToRight;
         if (_fill.Alive())
         {
-            _fill!.AnchorMin = Vector2.Zero;
+            _fill.AnchorMin = Vector2.Zero;
             _fill.AnchorMax = horizontal ? new Vector2(t, 1) : new Vector2(1, t);
         }
 
         if (_handle.Alive())
         {
-            _handle!.AnchorMin = horizontal ? new Vector2(t, 0) : new Vector2(0, t);
+            _handle.AnchorMin = horizontal ? new Vector2(t, 0) : new Vector2(0, t);
             _handle.AnchorMax = horizontal ? new Vector2(t, 1) : new Vector2(1, t);
         }
     }

@@ -54,6 +54,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void UpdateCheckmark()
     {
         if (_checkmark.Alive())
-            _checkmark!.Enabled = _isOn;
+            _checkmark.Enabled = _isOn;
     }
 }

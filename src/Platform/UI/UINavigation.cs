@@ -89,7 +89,7 @@ public sealed class UINavigation : Component
             return;
         Transform place = Selected != null ? Selected.Transform : Transform;
         // Its layout stays as built (stretched over its parent), so under the selected control it frames that one.
-        if (Highlight!.Transform.Parent != place)
+        if (Highlight.Transform.Parent != place)
             Highlight.Transform.SetParent(place, worldPositionStays: false);
 
         if (Highlight.ActiveSelf != (Selected != null))
@@ -101,7 +101,7 @@ public sealed class UINavigation : Component
         Selected = null;
         if (Highlight.Alive())
         {
-            Highlight!.SetActive(false);
+            Highlight.SetActive(false);
             Highlight.Transform.SetParent(Transform, worldPositionStays: false);
         }
     }

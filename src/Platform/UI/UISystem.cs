@@ -147,7 +147,7 @@ public sealed class UISystem : EngineSystem
         }
         else if (input.GetPointer(PointerButton.Left) && _pressed.Alive())
         {
-            Send<IDragHandler>(_pressed!, static (h, d) => h.OnDrag(d));
+            Send<IDragHandler>(_pressed, static (h, d) => h.OnDrag(d));
         }
 
         if (input.GetPointerUp(PointerButton.Left))
@@ -157,9 +157,9 @@ public sealed class UISystem : EngineSystem
             _data.PointerPress = pressed;
             if (pressed.Alive())
             {
-                Send<IPointerUpHandler>(pressed!, static (h, d) => h.OnPointerUp(d));
+                Send<IPointerUpHandler>(pressed, static (h, d) => h.OnPointerUp(d));
                 if (pressed == target)
-                    Send<IPointerClickHandler>(pressed!, static (h, d) => h.OnPointerClick(d));
+                    Send<IPointerClickHandler>(pressed, static (h, d) => h.OnPointerClick(d));
             }
 
             _data.PointerPress = null;

@@ -59,7 +59,7 @@ public sealed partial class Autopilot : Component
     protected internal override void OnDisable()
     {
         if (_car.Alive())
-            _car!.ExternalInput = false;
+            _car.ExternalInput = false;
     }
 
     protected internal override void Update()
@@ -70,7 +70,7 @@ public sealed partial class Autopilot : Component
         if (!_traffic.Alive())
             _traffic = null;
         Braked = false;
-        Vector3 position = car!.Transform.Position;
+        Vector3 position = car.Transform.Position;
         float speed = car.Speed / 3.6f;
         float reach = MathF.Max(45f, speed * 3f);
 

@@ -41,13 +41,9 @@ public static class CarBuilder
         var glass = new Material("Glass", new Color(0.08f, 0.1f, 0.13f));
         glass.SetFloat(Material.Smoothness, 0.9f);
 
-        MeshRenderer bodyRenderer = Child(root, "Body").AddComponent<MeshRenderer>();
-        bodyRenderer.Mesh = CarMeshes.Body(s);
-        bodyRenderer.SharedMaterial = paint;
+        MeshRenderer bodyRenderer = MeshRenderer.Create(root, "Body", CarMeshes.Body(s), paint);
         bodyRenderer.CastsShadow = true;
-        MeshRenderer glassRenderer = Child(root, "Glass").AddComponent<MeshRenderer>();
-        glassRenderer.Mesh = CarMeshes.Glass(s);
-        glassRenderer.SharedMaterial = glass;
+        MeshRenderer.Create(root, "Glass", CarMeshes.Glass(s), glass);
 
         SceneObject com = Child(root, "CenterOfMass");
         com.Transform.LocalPosition = new Vector3(0f, s.CenterOfMassHeight, s.CenterOfMassAhead);
@@ -128,11 +124,7 @@ public static class CarBuilder
             wc.SuspensionSpring = new JointSpring(spring, damper, 0.5f);
             SceneObject visual = Child(w, "Visual");
             visual.Transform.LocalPosition = new Vector3(0f, -SuspensionTravel * 0.5f, 0f);
-            SceneObject model = Child(visual, WheelModelName);
-            MeshRenderer r = model.AddComponent<MeshRenderer>();
-            r.Mesh = wheelMesh;
-            r.SharedMaterial = tyre;
-            r.CastsShadow = true;
+            MeshRenderer.Create(visual, WheelModelName, wheelMesh, tyre).CastsShadow = true;
             colliders[i] = wc;
             visuals[i] = visual.Transform;
         }
@@ -164,16 +156,16 @@ public static class CarBuilder
         foreach (float sx in new[] { -1f, 1f })
         {
             string n = sx < 0 ? "L" : "R";
-            headLamps.Add(Lamp(lamps, "HeadLamp" + n, new Vector3(sx * side, lampY, front), headMesh, head));
-            tailLamps.Add(Lamp(lamps, "TailLamp" + n, new Vector3(sx * side, lampY, rear), tailMesh, tail));
-            var frontInd = Lamp(lamps, "IndicatorF" + n, new Vector3(sx * (side + 0.24f), lampY, front - 0.02f),
-                smallMesh, amber);
-            var rearInd = Lamp(lamps, "IndicatorR" + n, new Vector3(sx * (side + 0.24f), lampY, rear + 0.02f),
-                smallMesh, amber);
+            headLamps.Add(MeshRenderer.Create(lamps, "HeadLamp" + n, headMesh, head, new Vector3(sx * side, lampY, front)));
+            tailLamps.Add(MeshRenderer.Create(lamps, "TailLamp" + n, tailMesh, tail, new Vector3(sx * side, lampY, rear)));
+            MeshRenderer frontInd = MeshRenderer.Create(lamps, "IndicatorF" + n, smallMesh, amber,
+                new Vector3(sx * (side + 0.24f), lampY, front - 0.02f));
+            MeshRenderer rearInd = MeshRenderer.Create(lamps, "IndicatorR" + n, smallMesh, amber,
+                new Vector3(sx * (side + 0.24f), lampY, rear + 0.02f));
             (sx < 0 ? left : right).Add(frontInd);
             (sx < 0 ? left : right).Add(rearInd);
-            reverse.Add(Lamp(lamps, "ReverseLamp" + n, new Vector3(sx * (side - 0.24f), lampY, rear), smallMesh,
-                clear));
+            reverse.Add(MeshRenderer.Create(lamps, "ReverseLamp" + n, smallMesh, clear,
+                new Vector3(sx * (side - 0.24f), lampY, rear)));
             low.Add(Beam(lamps, "LowBeam" + n, new Vector3(sx * side, lampY, front + 0.05f), 8f, 45f, 70f, 1.2f));
             high.Add(Beam(lamps, "HighBeam" + n, new Vector3(sx * side, lampY, front + 0.05f), 2f, 110f, 36f, 2f));
         }
@@ -213,16 +205,6 @@ public static class CarBuilder
             r.SharedMaterial = glow;
             o.SetActive(false);
         }
-    }
-
-    private static MeshRenderer Lamp(SceneObject parent, string name, Vector3 at, Mesh mesh, Material material)
-    {
-        SceneObject o = Child(parent, name);
-        o.Transform.LocalPosition = at;
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
     }
 
     private static Light Beam(SceneObject parent, string name, Vector3 at, float downDegrees, float range, float angle,

@@ -55,7 +55,7 @@ public sealed partial class CarController
         CarCamera? camera = _carCamera;
         if (!camera.Alive())
             return;
-        switch (camera!.cameraMode)
+        switch (camera.cameraMode)
         {
             case CameraMode.Top:
                 _nosViewTarget = 60f;

@@ -77,12 +77,13 @@ public sealed partial class CarController
                 ? SteeringSensitivity * 1.5f
                 : SteeringSensitivity;
             _keyboardSteer = MathUtil.MoveTowards(_keyboardSteer, keySteer, rate * dt);
-            _steerInput = OnScreenCarInput.Steer != 0f ? OnScreenCarInput.Steer : _keyboardSteer;
-            _throttleInput = MathF.Max(Held(Key.W, Key.Up) ? 1f : 0f, OnScreenCarInput.Throttle);
-            _brakeInput = MathF.Max(Held(Key.S, Key.Down) ? 1f : 0f, OnScreenCarInput.Brake);
-            _handbrakeInput = MathF.Max(GameInput.GetKey(Key.Space) ? 1f : 0f, OnScreenCarInput.Handbrake);
-            _boostInput = MathF.Max(GameInput.GetKey(Key.LeftShift) ? 1f : 0f, OnScreenCarInput.Boost);
-            highBeams = GameInput.GetKey(Key.H) || OnScreenCarInput.HighBeams;
+            OnScreenCarInput onScreen = OnScreenCarInput.Current;
+            _steerInput = onScreen.Steer != 0f ? onScreen.Steer : _keyboardSteer;
+            _throttleInput = MathF.Max(Held(Key.W, Key.Up) ? 1f : 0f, onScreen.Throttle);
+            _brakeInput = MathF.Max(Held(Key.S, Key.Down) ? 1f : 0f, onScreen.Brake);
+            _handbrakeInput = MathF.Max(GameInput.GetKey(Key.Space) ? 1f : 0f, onScreen.Handbrake);
+            _boostInput = MathF.Max(GameInput.GetKey(Key.LeftShift) ? 1f : 0f, onScreen.Boost);
+            highBeams = GameInput.GetKey(Key.H) || onScreen.HighBeams;
             _steerInput *= SpeedSensitiveSteer();
         }
         else

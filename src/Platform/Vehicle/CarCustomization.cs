@@ -15,8 +15,12 @@ public static class CarCustomization
     public const string MetallicKey = "Metallic_value";
     public const string WheelKey = "Wheel";
 
-    /// <summary>The wheels a stored wheel index refers to; none until the game sets one.</summary>
-    public static IWheelCatalogue? WheelCatalogue { get; set; }
+    /// <summary>The wheels a stored wheel index refers to in the running engine; none until the game sets one.</summary>
+    public static IWheelCatalogue? WheelCatalogue
+    {
+        get => GameEngine.RequireCurrent().FindService<IWheelCatalogue>();
+        set => GameEngine.RequireCurrent().SetService(value);
+    }
 
     /// <summary>The per-car key prefix: the name of the car's root object.</summary>
     public static string KeyPrefix(CarController car) => car.Transform.Root.Owner.Name;

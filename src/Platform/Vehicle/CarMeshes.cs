@@ -18,14 +18,14 @@ public static class CarMeshes
         float lowerH = belt - c;
         float noseDrop = s.Style is CarStyle.Sports ? 0.16f : 0.08f;
         // Lower body, tapering a little toward the top; split finely so dents look like dents.
-        b.Wedge(new Vector3(0f, c + lowerH * 0.5f, 0f), new Vector3(w, lowerH, l), w * 0.97f, l * 0.96f, 0f, Paint, 3);
+        b.AddWedge(new Vector3(0f, c + lowerH * 0.5f, 0f), new Vector3(w, lowerH, l), w * 0.97f, l * 0.96f, 0f, Paint, 3);
         // Bonnet and boot lids: thin sloping slabs on the belt line.
         float cabinFront = s.CabinShift + s.CabinLength * 0.5f;
         float cabinRear = s.CabinShift - s.CabinLength * 0.5f;
         float bonnetLen = l * 0.5f - cabinFront;
         if (bonnetLen > 0.2f)
         {
-            b.Wedge(new Vector3(0f, belt + 0.03f - noseDrop * 0.5f, cabinFront + bonnetLen * 0.5f),
+            b.AddWedge(new Vector3(0f, belt + 0.03f - noseDrop * 0.5f, cabinFront + bonnetLen * 0.5f),
                 new Vector3(w * 0.94f, 0.06f + noseDrop, bonnetLen), w * 0.9f, bonnetLen * 0.92f, -bonnetLen * 0.04f,
                 Paint, 2);
         }
@@ -33,48 +33,48 @@ public static class CarMeshes
         float bootLen = cabinRear + l * 0.5f;
         if (bootLen > 0.2f && s.Style != CarStyle.Compact)
         {
-            b.Wedge(new Vector3(0f, belt + 0.03f, cabinRear - bootLen * 0.5f), new Vector3(w * 0.94f, 0.06f, bootLen),
+            b.AddWedge(new Vector3(0f, belt + 0.03f, cabinRear - bootLen * 0.5f), new Vector3(w * 0.94f, 0.06f, bootLen),
                 w * 0.9f, bootLen * 0.9f, 0f, Paint, 2);
         }
 
         // Roof.
         float roofLen = s.CabinLength * (s.Style == CarStyle.Compact ? 0.8f : 0.55f);
         float roofShift = s.CabinShift - s.CabinLength * (s.Style == CarStyle.Compact ? 0.04f : 0.08f);
-        b.Box(new Vector3(0f, s.RoofHeight + 0.025f, roofShift), new Vector3(w * 0.8f, 0.05f, roofLen), Paint, 2);
+        b.AddBox(new Vector3(0f, s.RoofHeight + 0.025f, roofShift), new Vector3(w * 0.8f, 0.05f, roofLen), Paint, 2);
 
         // Bumpers, sills and grille.
-        b.Box(new Vector3(0f, c + 0.12f, l * 0.5f), new Vector3(w * 1.01f, 0.24f, 0.18f), Trim);
-        b.Box(new Vector3(0f, c + 0.12f, -l * 0.5f), new Vector3(w * 1.01f, 0.24f, 0.18f), Trim);
-        b.Box(new Vector3(0f, c + 0.05f, 0f), new Vector3(w * 1.015f, 0.1f, s.Wheelbase - s.WheelRadius * 2.2f), Trim);
-        b.Box(new Vector3(0f, belt - 0.22f, l * 0.5f + 0.005f), new Vector3(w * 0.45f, 0.16f, 0.04f), Trim);
+        b.AddBox(new Vector3(0f, c + 0.12f, l * 0.5f), new Vector3(w * 1.01f, 0.24f, 0.18f), Trim);
+        b.AddBox(new Vector3(0f, c + 0.12f, -l * 0.5f), new Vector3(w * 1.01f, 0.24f, 0.18f), Trim);
+        b.AddBox(new Vector3(0f, c + 0.05f, 0f), new Vector3(w * 1.015f, 0.1f, s.Wheelbase - s.WheelRadius * 2.2f), Trim);
+        b.AddBox(new Vector3(0f, belt - 0.22f, l * 0.5f + 0.005f), new Vector3(w * 0.45f, 0.16f, 0.04f), Trim);
 
         switch (s.Style)
         {
             case CarStyle.Sports:
                 // Rear wing on two posts.
                 float wz = -l * 0.5f + 0.25f;
-                b.Box(new Vector3(-w * 0.3f, belt + 0.16f, wz), new Vector3(0.06f, 0.22f, 0.1f), Trim);
-                b.Box(new Vector3(w * 0.3f, belt + 0.16f, wz), new Vector3(0.06f, 0.22f, 0.1f), Trim);
-                b.Wedge(new Vector3(0f, belt + 0.3f, wz), new Vector3(w * 0.95f, 0.05f, 0.34f), w * 0.95f, 0.26f,
+                b.AddBox(new Vector3(-w * 0.3f, belt + 0.16f, wz), new Vector3(0.06f, 0.22f, 0.1f), Trim);
+                b.AddBox(new Vector3(w * 0.3f, belt + 0.16f, wz), new Vector3(0.06f, 0.22f, 0.1f), Trim);
+                b.AddWedge(new Vector3(0f, belt + 0.3f, wz), new Vector3(w * 0.95f, 0.05f, 0.34f), w * 0.95f, 0.26f,
                     -0.04f, Paint);
                 // Side intakes.
-                b.Box(new Vector3(-w * 0.5f, c + lowerH * 0.55f, -0.4f), new Vector3(0.04f, 0.16f, 0.6f), Trim);
-                b.Box(new Vector3(w * 0.5f, c + lowerH * 0.55f, -0.4f), new Vector3(0.04f, 0.16f, 0.6f), Trim);
+                b.AddBox(new Vector3(-w * 0.5f, c + lowerH * 0.55f, -0.4f), new Vector3(0.04f, 0.16f, 0.6f), Trim);
+                b.AddBox(new Vector3(w * 0.5f, c + lowerH * 0.55f, -0.4f), new Vector3(0.04f, 0.16f, 0.6f), Trim);
                 break;
             case CarStyle.Muscle:
                 // Bonnet scoop, racing stripes left unpainted (chrome), wide rear haunches.
-                b.Wedge(new Vector3(0f, belt + 0.12f, cabinFront + bonnetLen * 0.45f), new Vector3(0.5f, 0.12f, 0.8f),
+                b.AddWedge(new Vector3(0f, belt + 0.12f, cabinFront + bonnetLen * 0.45f), new Vector3(0.5f, 0.12f, 0.8f),
                     0.42f, 0.55f, -0.1f, Trim);
-                b.Box(new Vector3(-w * 0.5f - 0.02f, c + lowerH * 0.6f, -s.Wheelbase * 0.5f),
+                b.AddBox(new Vector3(-w * 0.5f - 0.02f, c + lowerH * 0.6f, -s.Wheelbase * 0.5f),
                     new Vector3(0.06f, lowerH * 0.6f, 1.0f), Paint);
-                b.Box(new Vector3(w * 0.5f + 0.02f, c + lowerH * 0.6f, -s.Wheelbase * 0.5f),
+                b.AddBox(new Vector3(w * 0.5f + 0.02f, c + lowerH * 0.6f, -s.Wheelbase * 0.5f),
                     new Vector3(0.06f, lowerH * 0.6f, 1.0f), Paint);
-                b.Box(new Vector3(0f, belt + 0.065f, -l * 0.5f + bootLen * 0.3f), new Vector3(w * 0.8f, 0.02f, 0.12f),
+                b.AddBox(new Vector3(0f, belt + 0.065f, -l * 0.5f + bootLen * 0.3f), new Vector3(w * 0.8f, 0.02f, 0.12f),
                     Chrome);
                 break;
             case CarStyle.Compact:
                 // Hatchback: the rear of the lower body rises into the tail gate.
-                b.Box(new Vector3(0f, belt + 0.02f, -l * 0.5f + 0.12f), new Vector3(w * 0.9f, 0.04f, 0.24f), Paint);
+                b.AddBox(new Vector3(0f, belt + 0.02f, -l * 0.5f + 0.12f), new Vector3(w * 0.9f, 0.04f, 0.24f), Paint);
                 break;
         }
 
@@ -87,10 +87,10 @@ public static class CarMeshes
         float h = s.RoofHeight - s.BeltHeight;
         float topLen = s.CabinLength * (s.Style == CarStyle.Compact ? 0.8f : 0.55f);
         float topShift = -s.CabinLength * (s.Style == CarStyle.Compact ? 0.04f : 0.08f);
-        return new MeshBuilder()
-            .Wedge(new Vector3(0f, s.BeltHeight + h * 0.5f, s.CabinShift), new Vector3(s.Width * 0.9f, h, s.CabinLength),
-                s.Width * 0.8f, topLen, topShift, Paint)
-            .Build(s.Name + " Glass");
+        var b = new MeshBuilder();
+        b.AddWedge(new Vector3(0f, s.BeltHeight + h * 0.5f, s.CabinShift), new Vector3(s.Width * 0.9f, h, s.CabinLength),
+            s.Width * 0.8f, topLen, topShift, Paint);
+        return b.Build(s.Name + " Glass");
     }
 
     /// <summary>A small lamp lens, to glow when lit.</summary>
@@ -100,13 +100,13 @@ public static class CarMeshes
     public static Mesh Wheel(float radius, float width, int spokes = 5, string name = "Wheel")
     {
         var b = new MeshBuilder();
-        b.Add(Primitives.Cylinder(radius, width, 18), Matrix4x4.Identity, new Color32(28, 28, 30, 255));
-        b.Add(Primitives.Cylinder(radius * 0.62f, width * 1.04f, 14), Matrix4x4.Identity, Chrome);
+        b.AddMesh(Primitives.Cylinder(radius, width, 18), Matrix4x4.Identity, new Color32(28, 28, 30, 255));
+        b.AddMesh(Primitives.Cylinder(radius * 0.62f, width * 1.04f, 14), Matrix4x4.Identity, Chrome);
         for (int i = 0; i < spokes; i++)
         {
             float a = MathF.Tau * i / Math.Max(1, spokes);
             Matrix4x4 m = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(width * 0.53f, 0f, 0f);
-            b.Add(Primitives.Box(new Vector3(0.02f, radius * 1.15f, 0.07f)), m, new Color32(90, 90, 95, 255));
+            b.AddMesh(Primitives.Box(new Vector3(0.02f, radius * 1.15f, 0.07f)), m, new Color32(90, 90, 95, 255));
         }
 
         return b.Build(name);

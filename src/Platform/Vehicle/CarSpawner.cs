@@ -2,13 +2,12 @@ using OpenLane.Engine;
 
 namespace OpenLane.Vehicle;
 
-/// <summary>Creates cars from their templates and remembers the player's car. Main thread.</summary>
+/// <summary>Creates cars from their templates and remembers the running engine's player car. Main thread.</summary>
 public static class CarSpawner
 {
-    private static CarController? _player;
-
-    /// <summary>The car registered as the player's, or none (also once it is destroyed).</summary>
-    public static CarController? PlayerCar => _player.Alive() ? _player : null;
+    /// <summary>The car registered as the player's in the running engine, or none (also once it is destroyed).</summary>
+    public static CarController? PlayerCar =>
+        GameEngine.RequireCurrent().FindService<PlayerSlot>()?.Car is { } car && car.Alive() ? car : null;
 
     /// <summary>
     /// A copy of the car that carries <paramref name="template"/>, active, at the given pose, its components
@@ -32,7 +31,7 @@ public static class CarSpawner
     public static void RegisterPlayerVehicle(CarController car, bool controllable, bool engineRunning)
     {
         ArgumentNullException.ThrowIfNull(car);
-        _player = car;
+        car.Owner.EngineOrThrow.Service<PlayerSlot>().Car = car;
         SetLayer(car.Owner, VehicleLayers.Player);
         Apply(car, controllable, engineRunning);
     }
@@ -48,5 +47,10 @@ public static class CarSpawner
         o.Layer = layer;
         for (int i = 0; i < o.Transform.ChildCount; i++)
             SetLayer(o.Transform.GetChild(i).Owner, layer);
+    }
+
+    private sealed class PlayerSlot
+    {
+        public CarController? Car;
     }
 }

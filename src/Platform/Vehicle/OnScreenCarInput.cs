@@ -1,26 +1,32 @@
+using OpenLane.Engine;
+
 namespace OpenLane.Vehicle;
 
 /// <summary>
-/// What the on-screen driving controls hold this frame; the interface's hold buttons write it and the player's
-/// car controller reads it in its input step, next to the keyboard, while the car is controllable. Main thread.
+/// What the on-screen driving controls of one engine hold this frame; the interface's hold buttons write it and
+/// the player's car controller reads it in its input step, next to the keyboard, while the car is controllable.
+/// Main thread.
 /// </summary>
-public static class OnScreenCarInput
+public sealed class OnScreenCarInput
 {
+    /// <summary>The controls of the running engine.</summary>
+    public static OnScreenCarInput Current => GameEngine.RequireCurrent().Service<OnScreenCarInput>();
+
     /// <summary>-1 (left) to 1 (right).</summary>
-    public static float Steer { get; set; }
+    public float Steer { get; set; }
 
-    public static float Throttle { get; set; }
+    public float Throttle { get; set; }
 
-    public static float Brake { get; set; }
+    public float Brake { get; set; }
 
-    public static float Handbrake { get; set; }
+    public float Handbrake { get; set; }
 
-    public static float Boost { get; set; }
+    public float Boost { get; set; }
 
-    public static bool HighBeams { get; set; }
+    public bool HighBeams { get; set; }
 
-    /// <summary>Releases every control (a scene change, a test's start).</summary>
-    public static void Clear()
+    /// <summary>Releases every control (the controls are switched off).</summary>
+    public void Clear()
     {
         Steer = 0f;
         Throttle = 0f;

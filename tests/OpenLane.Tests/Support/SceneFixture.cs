@@ -7,7 +7,8 @@ namespace OpenLane.Tests.Support;
 
 /// <summary>
 /// A fresh engine with an in-memory store, scripted input and a seeded random source, stepped at a fixed
-/// 1/60 s a frame. Dispose tears the scene down so class-wide subscriptions do not leak into the next test.
+/// 1/60 s a frame: a fresh world, with the shipped settings and no catalogues until the game's assets are
+/// installed. Dispose tears the scene down so class-wide subscriptions do not leak into the next test.
 /// With <c>physics</c> the physics system is installed before the scene loads.
 /// </summary>
 public sealed class SceneFixture : IDisposable
@@ -20,7 +21,7 @@ public sealed class SceneFixture : IDisposable
         if (physics)
             Physics = PhysicsSystem.Install(Engine);
         Engine.Scenes.SimulatedLoadSeconds = 0;
-        Prefs.Store = Store;
+        Engine.Preferences = Store;
         Engine.Input.Source = Input;
         Log.ConsoleEnabled = false;
         Log.ClearHistory();

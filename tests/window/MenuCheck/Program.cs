@@ -33,12 +33,11 @@ public static class Program
             return 2;
         }
 
-        Prefs.Store = new MemoryPreferenceStore();
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 20000);
         Log.ConsoleEnabled = false;
         _host = new WindowHost();
         _host.Open(vsync: false);
         _engine = new GameEngine(1);
+        Prefs.SetInt(CurrencyStore.CurrencyKey, 20000);
         PlatformSystems.Install(_engine);
         GameScenes.Register(_engine.Scenes);
         _engine.Input.Source = Pointer;

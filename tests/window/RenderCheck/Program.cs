@@ -1,16 +1,17 @@
 using OpenLane;
-using OpenLane.Desktop.Rendering;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
+using OpenLane.Game.Scenes;
+using OpenLane.Storage;
 using Raylib_cs;
 
 namespace OpenLane.RenderCheck;
 
 /// <summary>
-/// Opens the game's window under a (virtual) display, shows the sample road by day, by night and under water
-/// through the window host and its drawers, saves a screenshot of each and checks colours where they belong:
-/// sky at the top, road at the bottom centre, lit cars and lamps at night, blue water all over. Then draws the day
-/// once more through the 4x multisampled buffer that graphics cards get (made here on purpose, on whatever
+/// Opens the game's window under a (virtual) display, shows the highway held still by day, by night and under the
+/// lake's water through the window host and its drawers, saves a screenshot of each and checks colours where they
+/// belong: sky at the top, road at the bottom centre, lit cars and lamps at night, blue water all over. Then draws
+/// the day once more through the 4x multisampled buffer that graphics cards get (made here on purpose, on whatever
 /// renderer runs the check) and checks that it shows the same picture.
 /// Exit code 0 when every check holds, 1 when one fails, 2 when it cannot run.
 /// </summary>
@@ -32,9 +33,9 @@ public static class Program
         {
             host.Open();
             Console.WriteLine($"renderer: {host.RendererName}, multisampled: {host.Multisampled}");
-            foreach (SampleLighting lighting in Enum.GetValues<SampleLighting>())
-                failures.AddRange(Draw(host, lighting, outDir, ""));
-            DrawFixed(host, Shot(outDir, SampleLighting.Day, "-fixed"));
+            foreach (Lighting lighting in Enum.GetValues<Lighting>())
+                failures.AddRange(Draw(host, lighting, outDir));
+            failures.AddRange(DrawFixed(host, Shot(outDir, Lighting.Day, "-fixed")));
         }
 
         using (var host = new WindowHost { Multisample = true })
@@ -42,10 +43,10 @@ public static class Program
             host.Open();
             if (!host.Multisampled)
                 failures.Add("the multisampled buffer was not made");
-            string file = Shot(outDir, SampleLighting.Day, "-multisampled");
-            DrawFixed(host, file);
-            failures.AddRange(ScreenshotChecks.Run(SampleLighting.Day, file));
-            failures.AddRange(ScreenshotChecks.Same(Shot(outDir, SampleLighting.Day, "-fixed"), file));
+            string file = Shot(outDir, Lighting.Day, "-multisampled");
+            failures.AddRange(DrawFixed(host, file));
+            failures.AddRange(ScreenshotChecks.Run(Lighting.Day, file));
+            failures.AddRange(ScreenshotChecks.Same(Shot(outDir, Lighting.Day, "-fixed"), file));
         }
 
         foreach (string f in failures)
@@ -54,28 +55,29 @@ public static class Program
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static List<string> Draw(WindowHost host, SampleLighting lighting, string outDir, string suffix)
+    private static List<string> Draw(WindowHost host, Lighting lighting, string outDir)
     {
-        string file = Shot(outDir, lighting, suffix);
+        string file = Shot(outDir, lighting, "");
+        bool ready;
         using (var engine = new GameEngine(seed: 1))
         {
-            PlatformSystems.Install(engine);
-            SampleScene.Register(engine.Scenes, 100);
-            engine.Scenes.LoadScene(100 + (int)lighting);
+            HighwayStill still = Load(engine, lighting);
             host.Run(engine, frames: 45, seconds: null, screenshot: file);
+            ready = still.Ready;
         }
 
-        Console.WriteLine($"{lighting}{suffix}: {file}");
-        return ScreenshotChecks.Run(lighting, file);
+        Console.WriteLine($"{lighting}: {file}");
+        List<string> failures = ScreenshotChecks.Run(lighting, file);
+        if (!ready)
+            failures.Add($"{lighting}: the highway was not held still in 45 frames");
+        return failures;
     }
 
     // The same frames in both windows: 45 of 1/60 s, whatever the machine's speed, then the picture.
-    private static void DrawFixed(WindowHost host, string file)
+    private static List<string> DrawFixed(WindowHost host, string file)
     {
         using var engine = new GameEngine(seed: 1);
-        PlatformSystems.Install(engine);
-        SampleScene.Register(engine.Scenes, 100);
-        engine.Scenes.LoadScene(100 + (int)SampleLighting.Day);
+        HighwayStill still = Load(engine, Lighting.Day);
         for (int i = 0; i < 45; i++)
         {
             engine.Frame(1.0 / 60.0);
@@ -87,8 +89,23 @@ public static class Program
         }
 
         Console.WriteLine($"Day, fixed frames: {file}");
+        return still.Ready ? [] : ["Day, fixed frames: the highway was not held still in 45 frames"];
     }
 
-    private static string Shot(string outDir, SampleLighting lighting, string suffix) =>
-        Path.GetFullPath(Path.Combine(outDir, $"sample-{lighting.ToString().ToLowerInvariant()}{suffix}.png"));
+    // The real map, two-way so that cars face the camera too, held still for the 3D picture alone; the player
+    // drives the red car, which is not to be taken for the yellow centre line.
+    private static HighwayStill Load(GameEngine engine, Lighting lighting)
+    {
+        engine.Scenes.SimulatedLoadSeconds = 0;
+        Prefs.SetInt("SelectedModeIndex", 1);
+        Prefs.SetInt("SelectedPlayerCarIndex", 3);
+        PlatformSystems.Install(engine);
+        GameScenes.Register(engine.Scenes);
+        engine.Scenes.LoadScene(lighting == Lighting.Night ? HighwayScene.NightName : HighwayScene.DayName);
+        return HighwayStill.Add(lighting == Lighting.Underwater ? HighwayStill.Spot.Lake : HighwayStill.Spot.Road,
+            showInterface: false);
+    }
+
+    private static string Shot(string outDir, Lighting lighting, string suffix) =>
+        Path.GetFullPath(Path.Combine(outDir, $"highway-{lighting.ToString().ToLowerInvariant()}{suffix}.png"));
 }

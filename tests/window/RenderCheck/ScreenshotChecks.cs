@@ -1,4 +1,3 @@
-using OpenLane.Desktop.Rendering;
 using Raylib_cs;
 
 namespace OpenLane.RenderCheck;
@@ -13,7 +12,7 @@ public static class ScreenshotChecks
         public override string ToString() => $"({R:F0}, {G:F0}, {B:F0})";
     }
 
-    public static List<string> Run(SampleLighting lighting, string file)
+    public static List<string> Run(Lighting lighting, string file)
     {
         var failures = new List<string>();
         Image image = Raylib.LoadImage(file);
@@ -38,7 +37,7 @@ public static class ScreenshotChecks
             Rgb whole = Mean(0, 0, 1, 1);
             switch (lighting)
             {
-                case SampleLighting.Day:
+                case Lighting.Day:
                 {
                     Expect("sky at the top is blue", top, top.B > 150 && top.B > top.R + 40);
                     Expect("road at the bottom centre is grey", road,
@@ -50,12 +49,12 @@ public static class ScreenshotChecks
                         failures.Add($"{lighting}: the yellow centre line is not on the left (left {left:P1}, right {right:P1}): the view is mirrored");
                     break;
                 }
-                case SampleLighting.Night:
+                case Lighting.Night:
                     Expect("night sky at the top is dark", top, top.Max < 45);
                     Expect("road at the bottom centre is grey", road, road.Max - road.Min < 40 && road.Max > 8);
                     Expect("the frame has lit spots", Brightest(image), Brightest(image).Max > 200);
                     break;
-                case SampleLighting.Underwater:
+                case Lighting.Underwater:
                     Expect("water tints the whole view blue", whole, whole.B > whole.R + 40 && whole.G > whole.R);
                     break;
             }

@@ -35,7 +35,7 @@ public static class Program
         GameEngine engine = session.Engine;
         engine.Scenes.Register(99, "Check", _ => AdHosts.Add());
         Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable();
+        AutopilotSwitch.Enable(engine);
         engine.Scenes.LoadScene(99);
         Run(host, engine, 1);
         engine.Scenes.LoadScene(HighwayScene.DayName);
@@ -95,7 +95,6 @@ public static class Program
             Expect("the reason is gone", summary.continueNote.text == "", summary.continueNote.text);
         }
 
-        AutopilotSwitch.Disable();
         return Finish("results check");
     }
 }

@@ -31,7 +31,7 @@ public static class Program
         WindowHost host = session.Host;
         GameEngine engine = session.Engine;
         Prefs.SetInt("SelectedModeIndex", 4);
-        AutopilotSwitch.Enable();
+        AutopilotSwitch.Enable(engine);
         engine.Scenes.LoadScene(HighwayScene.DayName);
         Run(host, engine, 4.2);
         CarController car = VX_GamePlayHandler.Instance!.player!.CarController!;
@@ -68,7 +68,6 @@ public static class Program
                 (255, 143, 31));
         }
 
-        AutopilotSwitch.Disable();
         return Finish("road check");
     }
 

@@ -122,11 +122,10 @@ public sealed class CheckSession : IDisposable
     public CheckSession()
     {
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
-        OpenLane.Storage.Prefs.Store = _store;
         Log.ConsoleEnabled = false;
         Host = new WindowHost();
         Host.Open(vsync: false);
-        Engine = new GameEngine(1);
+        Engine = new GameEngine(1) { Preferences = _store };
         Engine.Scenes.SimulatedLoadSeconds = 0;
         PlatformSystems.Install(Engine);
         OpenLane.Game.Scenes.GameScenes.Register(Engine.Scenes);

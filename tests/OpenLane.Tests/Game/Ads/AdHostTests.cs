@@ -11,7 +11,7 @@ public sealed class AdHostTests : IDisposable
 
     public void Dispose() => _ads.Dispose();
 
-    private static readonly AdSettings Keys = AdSettings.Current;
+    private static readonly AdSettings Keys = new();
 
     public static TheoryData<RuntimePlatform, string, string?> KeyChoices => new()
     {

@@ -24,7 +24,6 @@ public sealed class AnalyticsTests : IDisposable
 
     public void Dispose()
     {
-        AdService.EventsPath = null;
         _f.Dispose();
         _folder.Dispose();
     }

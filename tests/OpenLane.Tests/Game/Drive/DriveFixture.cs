@@ -14,9 +14,7 @@ internal sealed class DriveFixture : IDisposable
     public DriveFixture()
     {
         F = new SceneFixture(physics: true);
-        GameSettings.Reset();
         GameAssets.Install();
-        OnScreenCarInput.Clear();
         SceneObject floor = F.Create("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
@@ -66,9 +64,5 @@ internal sealed class DriveFixture : IDisposable
         return (label.Owner, label, pulse);
     }
 
-    public void Dispose()
-    {
-        F.Dispose();
-        GameSettings.Reset();
-    }
+    public void Dispose() => F.Dispose();
 }

@@ -125,19 +125,11 @@ public sealed class ServicesStartTests : IDisposable
 {
     private readonly SceneFixture _f = new();
 
-    public ServicesStartTests()
-    {
-        CloudServices.Reset(); // a start of an earlier test that is still under way no longer counts
-        CloudServices.StartDelay = TimeSpan.FromMilliseconds(20);
-    }
+    public void Dispose() => _f.Dispose();
 
-    public void Dispose()
-    {
-        _f.Dispose();
-        CloudServices.Reset();
-    }
+    private CloudServicesClient Client => CloudServicesClient.Install(_f.Engine);
 
-    /// <summary>Runs frames until the start made on the component's first frame is over (it ends in wall-clock time).</summary>
+    /// <summary>Runs frames until the start made on the component's first frame is over, and the routine that polls it.</summary>
     private InitializationCoreServices StartAndWait(string? environment = null)
     {
         SceneObject o = _f.Create("Core Services");
@@ -147,10 +139,8 @@ public sealed class ServicesStartTests : IDisposable
             services.environment = environment;
         o.SetActive(true);
         _f.RunFrames(1);
-        Task? start = services.StartTask;
-        if (start != null)
-            Assert.True(SpinWait.SpinUntil(() => start.IsCompleted, TimeSpan.FromSeconds(10)));
-        _f.RunFrames(2); // the routine sees it on the main thread and ends
+        _f.RunSeconds(Client.StartDelay.TotalSeconds + 0.05); // then the routine sees it on the main thread and ends
+        Assert.True(services.StartTask?.IsCompleted ?? true);
         return services;
     }
 
@@ -167,7 +157,7 @@ public sealed class ServicesStartTests : IDisposable
     [Fact]
     public void A_failed_start_leaves_the_game_running_with_no_message()
     {
-        CloudServices.NetworkAvailable = false;
+        Client.NetworkAvailable = false;
         InitializationCoreServices services = StartAndWait();
         Assert.True(services.StartTask!.IsFaulted);
         Assert.Equal(CloudServicesState.Failed, CloudServices.State);
@@ -190,7 +180,7 @@ public sealed class ServicesStartTests : IDisposable
     [Fact]
     public void The_frame_does_not_wait_for_the_start()
     {
-        CloudServices.StartDelay = TimeSpan.FromSeconds(30);
+        Client.StartDelay = TimeSpan.FromSeconds(30);
         SceneObject o = _f.Create("Core Services");
         InitializationCoreServices services = o.AddComponent<InitializationCoreServices>();
         _f.RunFrames(3);

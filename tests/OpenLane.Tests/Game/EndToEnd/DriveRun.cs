@@ -12,27 +12,23 @@ internal sealed class DriveRun : IDisposable
 {
     public DriveRun(int mode, int car = 0, int seed = 1, bool autopilot = true, string scene = HighwayScene.DayName)
     {
-        Store = new MemoryPreferenceStore();
-        Prefs.Store = Store;
         Log.ConsoleEnabled = false;
-        Engine = new GameEngine(seed);
+        Engine = new GameEngine(seed) { Preferences = Store };
         Engine.Scenes.SimulatedLoadSeconds = 0;
         Engine.Input.Source = Input;
         PlatformSystems.Install(Engine);
-        GameSettings.Reset();
-        OnScreenCarInput.Clear();
         GameScenes.Register(Engine.Scenes);
         Prefs.SetInt("SelectedModeIndex", mode);
         Prefs.SetInt("SelectedPlayerCarIndex", car);
         if (autopilot)
-            AutopilotSwitch.Enable();
+            AutopilotSwitch.Enable(Engine);
         Engine.Scenes.LoadScene(scene);
         Engine.Frame(1.0 / 60.0); // the car is spawned on the first frame
     }
 
     public GameEngine Engine { get; }
 
-    public MemoryPreferenceStore Store { get; }
+    public MemoryPreferenceStore Store { get; } = new();
 
     public OpenLane.Input.ScriptedInput Input { get; } = new();
 
@@ -82,10 +78,7 @@ internal sealed class DriveRun : IDisposable
 
     public void Dispose()
     {
-        AutopilotSwitch.Disable();
         Engine.Dispose();
-        GameSettings.Reset();
-        OnScreenCarInput.Clear();
         Log.ConsoleEnabled = true;
     }
 }

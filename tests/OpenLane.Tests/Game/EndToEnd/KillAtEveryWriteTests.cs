@@ -132,9 +132,8 @@ public sealed class KillAtEveryWriteTests : IClassFixture<KillAtEveryWriteTests.
         IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(path);
         try
         {
-            Prefs.Store = store;
             Log.ClearHistory();
-            using var engine = new GameEngine(1);
+            using var engine = new GameEngine(1) { Preferences = store };
             PlatformSystems.Install(engine);
             GameScenes.Register(engine.Scenes);
             engine.Scenes.LoadScene(GameScenes.Loading);
@@ -149,7 +148,6 @@ public sealed class KillAtEveryWriteTests : IClassFixture<KillAtEveryWriteTests.
         finally
         {
             store.Dispose();
-            Prefs.Store = new MemoryPreferenceStore();
         }
     }
 

@@ -11,21 +11,15 @@ namespace OpenLane.Tests.Game.Garage;
 
 /// <summary>
 /// A garage in miniature: a floor, the information pop-up, the stock wheels and cars carrying the game's garage
-/// parts. The catalogues and settings it changes are put back when it is disposed.
+/// parts.
 /// </summary>
 internal sealed class GarageFixture : IDisposable
 {
-    private readonly CarCatalogue _cars = CarCatalogue.Instance;
-    private readonly WheelCatalogue _wheelList = WheelCatalogue.Instance;
-    private readonly IWheelCatalogue? _wheels = CarCustomization.WheelCatalogue;
-
     public GarageFixture()
     {
         F = new SceneFixture(physics: true);
-        GameSettings.Reset();
         Wheels = WheelCatalogue.Stock();
         WheelCatalogue.Set(Wheels);
-        CarCustomization.WheelCatalogue = Wheels;
         SceneObject floor = F.Create("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
@@ -72,12 +66,5 @@ internal sealed class GarageFixture : IDisposable
 
     public Text Label(string name = "Label") => F.Create(name).AddComponent<UIRect>().Owner.AddComponent<Text>();
 
-    public void Dispose()
-    {
-        CarCatalogue.Set(_cars);
-        WheelCatalogue.Set(_wheelList);
-        CarCustomization.WheelCatalogue = _wheels;
-        GameSettings.Reset();
-        F.Dispose();
-    }
+    public void Dispose() => F.Dispose();
 }

@@ -20,17 +20,11 @@ public sealed class MenuSceneTests : IDisposable
 
     public MenuSceneTests()
     {
-        GameSettings.Reset();
         GameScenes.Register(_f.Engine.Scenes);
         _f.Engine.Scenes.LoadScene(GameScenes.Menu);
     }
 
-    public void Dispose()
-    {
-        AdService.EventsPath = null;
-        GameSettings.Reset();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private static Button ButtonNamed(string name) =>
         SceneObject.FindObjectsOfType<Button>().Single(b => b.Owner.Name == name);

@@ -3,6 +3,7 @@ using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Physics;
 using OpenLane.Template;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Race;
 
@@ -63,15 +64,34 @@ public sealed class DamageAndNearMissTests
         Assert.True(bomb.Player.crashed);
     }
 
+    // Beside the player handler on the car: the impulses the physics reports for hits on traffic.
+    private sealed class ImpulseLog : Component, ICollisionEnterHandler
+    {
+        public List<float> Impacts { get; } = new();
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            if (collision.Other.Layer == VehicleLayers.Traffic)
+                Impacts.Add(collision.Impulse.Length() / 1000f);
+        }
+    }
+
     [Fact]
     public void A_real_crash_into_traffic_reports_a_physical_impulse_and_wrecks_the_car()
     {
         using var r = new RaceFixture(0);
         r.StartRun();
+        ImpulseLog log = r.Player.Owner.AddComponent<ImpulseLog>();
+        r.Player.damage = 40f; // dented by earlier hits: this crash alone brings some 70 more
         r.TrafficBox(r.Player.Transform.Position + new Vector3(0, 0.8f, 30f));
         r.Player.Rigid!.Velocity = new Vector3(0, 0, 40f);
         r.F.RunSeconds(1.5);
-        Assert.True(r.Player.damage > 50f, $"damage {r.Player.damage}");
+        // A 144 km/h stop against a standing car: tens of thousands of N·s, far past the threshold of 4.
+        float impact = Assert.Single(log.Impacts);
+        Assert.InRange(impact, 20f, 60f);
+        Assert.Equal(40f + impact * 2f, r.Player.damage, 2);
+        Assert.True(r.Player.crashed);
+        Assert.Equal(VX_PlayerHandler.RunEnd.Wrecked, r.Player.EndCause);
     }
 
     [Fact]
@@ -101,6 +121,30 @@ public sealed class DamageAndNearMissTests
 
         Assert.Equal(1, r.Player.nearMisses);
         Assert.Equal([(100, Side.Left)], seen);
+    }
+
+    [Fact]
+    public void Subscriptions_made_at_once_on_many_threads_are_all_kept()
+    {
+        using RaceFixture r = Live(0);
+        SceneObject box = r.TrafficBox(r.Car.CenterOfMass!.Position + new Vector3(1.9f, 0, 0));
+        r.Player.speed = 120f;
+        r.Player.CheckNearMiss();
+        int calls = 0;
+        VX_PlayerHandler.onNearMiss[] listeners = Enumerable.Range(0, 200)
+            .Select(_ => (VX_PlayerHandler.onNearMiss)((_, _, _) => calls++)).ToArray();
+        Parallel.ForEach(listeners, l => VX_PlayerHandler.OnNearMiss += l);
+        try
+        {
+            box.Transform.Position += new Vector3(0, 0, 30f);
+            r.Player.CheckNearMiss();
+        }
+        finally
+        {
+            Parallel.ForEach(listeners, l => VX_PlayerHandler.OnNearMiss -= l);
+        }
+
+        Assert.Equal(listeners.Length, calls);
     }
 
     [Theory]

@@ -19,9 +19,7 @@ internal sealed class RaceFixture : IDisposable
         Quaternion? spawnRotation = null, Action<IPreferenceStore>? store = null)
     {
         F = new SceneFixture(physics: true);
-        GameSettings.Reset();
         GameAssets.Install();
-        OnScreenCarInput.Clear();
         if (storedMode != null)
             Prefs.SetInt("SelectedModeIndex", storedMode.Value);
         Prefs.SetInt("SelectedPlayerCarIndex", storedCar);
@@ -67,9 +65,5 @@ internal sealed class RaceFixture : IDisposable
         return box;
     }
 
-    public void Dispose()
-    {
-        F.Dispose();
-        GameSettings.Reset();
-    }
+    public void Dispose() => F.Dispose();
 }

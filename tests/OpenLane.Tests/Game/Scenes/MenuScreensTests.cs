@@ -18,18 +18,13 @@ public sealed class MenuScreensTests : IDisposable
 
     public MenuScreensTests()
     {
-        GameSettings.Reset();
         GameScenes.Register(_f.Engine.Scenes);
         _f.Engine.Scenes.LoadScene(GameScenes.Menu);
         _menu = VX_MainMenuHandler.Instance!;
         _f.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        GameSettings.Reset();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private sealed class RecordingOpener : ILinkOpener
     {

@@ -11,23 +11,15 @@ public sealed class NotSavedNoticeTests : IDisposable
 {
     private readonly SceneFixture _f = new(physics: true);
 
-    public NotSavedNoticeTests()
-    {
-        GameSettings.Reset();
-        GameScenes.Register(_f.Engine.Scenes);
-    }
+    public NotSavedNoticeTests() => GameScenes.Register(_f.Engine.Scenes);
 
-    public void Dispose()
-    {
-        GameSettings.Reset();
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     [Fact]
     public void A_store_that_saves_nothing_is_told_once_on_the_menu_with_the_progress_shown()
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal) { [CurrencyStore.CurrencyKey] = 48000 };
-        Prefs.Store = new MemoryPreferenceStore(values, NotSaved.ReadOnly);
+        _f.Engine.Preferences = new MemoryPreferenceStore(values, NotSaved.ReadOnly);
 
         _f.Engine.Scenes.LoadScene(GameScenes.Menu);
         _f.RunFrames(2);

@@ -21,11 +21,7 @@ public sealed class AdServiceTests : IDisposable
         AdService.SetRewardedVideoListener(_listener);
     }
 
-    public void Dispose()
-    {
-        AdService.EventsPath = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private void Start(int types)
     {

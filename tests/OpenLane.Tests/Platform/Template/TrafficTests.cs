@@ -15,7 +15,6 @@ public sealed class TrafficTests : IDisposable
 
     public TrafficTests()
     {
-        OnScreenCarInput.Clear();
         _f.Road();
         _player = _f.Create("PlayerMarker");
     }

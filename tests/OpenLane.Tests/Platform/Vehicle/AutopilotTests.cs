@@ -12,7 +12,6 @@ public sealed class AutopilotTests : IDisposable
 
     public AutopilotTests()
     {
-        OnScreenCarInput.Clear();
         _f.Road();
     }
 

@@ -11,7 +11,6 @@ public sealed class CarDeterminismTests
     private static List<Vector3> Drive()
     {
         using var f = new SceneFixture(physics: true);
-        OnScreenCarInput.Clear();
         f.Road();
         f.Mode(freeRoam: true);
         CarController car = f.Car(Vector3.Zero, CarTemplates.Muscle());

@@ -13,7 +13,6 @@ public sealed class CarDrivingTests : IDisposable
 
     public CarDrivingTests()
     {
-        OnScreenCarInput.Clear();
         _f.Road();
     }
 
@@ -110,13 +109,13 @@ public sealed class CarDrivingTests : IDisposable
     {
         _f.Mode(freeRoam: true);
         CarController car = _f.Car(Vector3.Zero, CarTemplates.Sports());
-        OnScreenCarInput.Throttle = 1f;
+        OnScreenCarInput.Current.Throttle = 1f;
         _f.RunUntil(() => car.Speed >= 200f, 20f);
-        OnScreenCarInput.Steer = 0.5f;
+        OnScreenCarInput.Current.Steer = 0.5f;
         _f.RunSeconds(0.5);
-        OnScreenCarInput.Steer = -0.5f;
+        OnScreenCarInput.Current.Steer = -0.5f;
         _f.RunSeconds(0.5);
-        OnScreenCarInput.Steer = 0f;
+        OnScreenCarInput.Current.Steer = 0f;
         _f.RunSeconds(3);
 
         Assert.True(car.Speed > 180f);

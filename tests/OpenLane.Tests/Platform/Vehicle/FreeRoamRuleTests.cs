@@ -14,7 +14,6 @@ public sealed class FreeRoamRuleTests : IDisposable
 
     public FreeRoamRuleTests()
     {
-        OnScreenCarInput.Clear();
         _f.Road();
     }
 
@@ -93,7 +92,7 @@ public sealed class FreeRoamRuleTests : IDisposable
         car.SteerAngle = angle;
         if (reverse)
             car.Direction = -1;
-        OnScreenCarInput.Steer = steer;
+        OnScreenCarInput.Current.Steer = steer;
         _f.RunFrames(1);
 
         Assert.Equal(expected, car.SteerInput, 3);
@@ -187,8 +186,8 @@ public sealed class FreeRoamRuleTests : IDisposable
         _f.Mode(freeRoam: false);
         CarController car = _f.Car(Vector3.Zero);
         Assert.Same(cam, car.CarCamera);
-        OnScreenCarInput.Throttle = 1f;
-        OnScreenCarInput.Boost = 1f;
+        OnScreenCarInput.Current.Throttle = 1f;
+        OnScreenCarInput.Current.Boost = 1f;
         _f.RunFrames(1); // inputs read
         _f.RunFixedSteps(1);
 
@@ -206,8 +205,8 @@ public sealed class FreeRoamRuleTests : IDisposable
         _f.Mode(freeRoam: true);
         CarController car = _f.Car(Vector3.Zero);
         car.NosLevel = 50f;
-        OnScreenCarInput.Throttle = 1f;
-        OnScreenCarInput.Boost = 1f;
+        OnScreenCarInput.Current.Throttle = 1f;
+        OnScreenCarInput.Current.Boost = 1f;
         _f.RunFrames(1);
         _f.RunFixedSteps(10);
 
@@ -216,7 +215,7 @@ public sealed class FreeRoamRuleTests : IDisposable
         AudioSource nos = car.Transform.Find("NosSound")!.Owner.GetComponent<AudioSource>()!;
         Assert.True(nos.Started);
 
-        OnScreenCarInput.Boost = 0.79f;
+        OnScreenCarInput.Current.Boost = 0.79f;
         _f.RunFrames(1);
         _f.RunFixedSteps(10);
         Assert.False(car.NosFiring);
@@ -230,8 +229,8 @@ public sealed class FreeRoamRuleTests : IDisposable
         _f.Mode(freeRoam: false);
         CarController car = _f.Car(Vector3.Zero);
         Assert.Null(car.CarCamera);
-        OnScreenCarInput.Throttle = 1f;
-        OnScreenCarInput.Boost = 1f;
+        OnScreenCarInput.Current.Throttle = 1f;
+        OnScreenCarInput.Current.Boost = 1f;
         _f.RunFrames(1);
         _f.RunFixedSteps(1);
         Assert.True(car.NosFiring);

@@ -13,7 +13,6 @@ public sealed class HighSpeedHandlingTests : IDisposable
 
     public HighSpeedHandlingTests()
     {
-        OnScreenCarInput.Clear();
         // A flat apron wide enough for a slide to run out on.
         SceneObject apron = _f.Create("Apron");
         apron.Transform.Position = new Vector3(0f, -0.5f, 2800f);

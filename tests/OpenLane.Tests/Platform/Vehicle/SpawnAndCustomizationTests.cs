@@ -12,11 +12,7 @@ public sealed class SpawnAndCustomizationTests : IDisposable
 
     public SpawnAndCustomizationTests() => _f.Road();
 
-    public void Dispose()
-    {
-        CarCustomization.WheelCatalogue = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private sealed class Catalogue(params SceneObject[] wheels) : IWheelCatalogue
     {

@@ -1,0 +1,7 @@
+using OpenLane.Engine;
+using OpenLane.Template;
+
+namespace OpenLane.Game.Scenes;
+
+/// <summary>One game's templates: the car catalogue, the explosion effect and the wheel catalogue.</summary>
+public sealed record GameTemplates(CarCatalogue Catalogue, SceneObject Explosion, WheelCatalogue Wheels);
