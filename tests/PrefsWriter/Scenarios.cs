@@ -3,6 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
@@ -25,9 +26,8 @@ internal static class Scenarios
     {
         Log.ConsoleEnabled = false;
         using IPreferenceStore store = SqlitePreferenceStore.OpenOrRecover(path);
-        using var engine = new GameEngine(1) { Preferences = store };
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
+        using GameSession game = GameHost.Create(new GameOptions { Store = store, Autopilot = name == "run" });
+        GameEngine engine = game.Engine;
         GameAssets.Install();
         switch (name)
         {
@@ -106,7 +106,6 @@ internal static class Scenarios
     // A time attack with the autopilot at the wheel, ended early by its clock, then the second until its record.
     private static void Run(GameEngine engine)
     {
-        AutopilotSwitch.Enable(engine);
         VX_GamePlayHandler.OnPlayerDied += (_, money) => Console.Out.WriteLine("money " + string.Join(",", money));
         engine.Scenes.LoadScene(HighwayScene.DayName);
         engine.RunSeconds(30, Frame);

@@ -95,12 +95,18 @@ public sealed class BenchOutput(TextWriter writer)
     /// tens of thousands of frames, further than one game may run (a car runs out of road): a bench that would
     /// warm up past that warms the runtime here first and then needs only a short warm-up of its own.
     /// </summary>
-    public static void WarmRuntime(Func<GameEngine> newGame, double frameTime, int framesPerGame, double seconds = 3)
+    public static void WarmRuntime(Func<GameEngine> newGame, double frameTime, int framesPerGame, double seconds = 3) =>
+        WarmRuntime(newGame, e => e, frameTime, framesPerGame, seconds);
+
+    /// <summary>As above, for games that hold their engine (<paramref name="engineOf"/> finds it).</summary>
+    public static void WarmRuntime<T>(Func<T> newGame, Func<T, GameEngine> engineOf, double frameTime, int framesPerGame,
+        double seconds = 3) where T : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
         {
-            using GameEngine engine = newGame();
+            using T game = newGame();
+            GameEngine engine = engineOf(game);
             for (int i = 0; i < framesPerGame && (i % 100 != 0 || Stopwatch.GetElapsedTime(start).TotalSeconds < seconds); i++)
                 engine.Frame(frameTime);
         }

@@ -10,7 +10,9 @@ namespace OpenLane.Desktop.Bench;
 /// The stock cars on a flat road, headless: for each, 0-100 and 0-200 km/h (-1: never), top speed after a minute
 /// of full throttle and braking distance from 100 km/h; then at speed in a scored mode, how far sideways a 0.32 s
 /// tap and a 0.8 s hold of the steering key carry it and how far a 0.8 s handbrake with a steer swings its tail
-/// out (the tuning figures); then the player car on autopilot through 36 traffic cars a kilometre, timed per
+/// out (the tuning figures); at 70 and 100 km/h, stock and with the handling fully upgraded, the shortest hold of the
+/// steering key that changes one lane, how long the car takes to settle after it, and how far a 0.15 s and a
+/// 0.32 s tap carry it; then the player car on autopilot through 36 traffic cars a kilometre, timed per
 /// frame with its allocations (steady state must be 0 bytes).
 /// </summary>
 public sealed class CarBench : IBenchmark
@@ -50,6 +52,19 @@ public sealed class CarBench : IBenchmark
                 ("top_kmh", top), ("max_speed_kmh", car.MaxSpeed), ("brake_100_m", brake), ("brake_100_s", tStop),
                 ("at_kmh", speed), ("tap_0_32_s_m", tap), ("hold_0_8_s_m", hold), ("handbrake_slide_deg", slide),
                 ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
+            foreach (float kmh in LaneChangeSpeeds(car.MaxSpeed))
+            {
+                for (int level = 0; level <= UpgradeManager.MaxLevel; level++)
+                {
+                    int frames = LaneChangeHold(i, kmh, level);
+                    output.Write("car", $"{names[i]} lane change", ("at_kmh", kmh), ("handling_level", level),
+                        ("lane_s", Sideways(i, kmh, level, 120).Lane), ("lane_hold_s", frames / 60f),
+                        ("settle_s", Sideways(i, kmh, level, frames).Settle),
+                        ("tap_0_15_s_m", Sideways(i, kmh, level, 9).Metres),
+                        ("tap_0_32_s_m", Sideways(i, kmh, level, TapFrames).Metres),
+                        ("us_per_frame", 0.0), ("bytes_per_frame", 0.0));
+                }
+            }
         }
 
         BenchOutput.WarmRuntime(() => NewTrafficRun(out _, out _), 1.0 / 60.0, TrafficRunFrames);
@@ -103,6 +118,75 @@ public sealed class CarBench : IBenchmark
         }
 
         return (speed, tap, hold, slide);
+    }
+
+    private const int TapFrames = 19;
+    private const float LaneWidth = 3.5f;
+    private const int SettleFrames = 180;
+
+    // How far the top handling level lifts the steering helper over the car's stock value (the race's upgrade limits).
+    private const float HandlingUpgradeRange = 0.2f;
+
+    // The speeds of the lane change figures: town and highway traffic, and 195 km/h (10 below the top when that is
+    // lower), where the steering must stay calm.
+    private static float[] LaneChangeSpeeds(float maxSpeed) => [70f, 100f, MathF.Min(195f, maxSpeed - 10f)];
+
+    // Frames of a held steering key after which the car, once it has settled, sits at least a lane over: the
+    // shortest such hold.
+    private static int LaneChangeHold(int model, float kmh, int handlingLevel)
+    {
+        int low = 1, high = 150;
+        while (low < high)
+        {
+            int mid = (low + high) / 2;
+            if (Sideways(model, kmh, handlingLevel, mid).Metres >= LaneWidth)
+                high = mid;
+            else
+                low = mid + 1;
+        }
+
+        return low;
+    }
+
+    // From a straight run at that speed, W held throughout, the steering key held for that many frames: metres
+    // sideways once settled, the seconds after the key was let go until the car is within 0.1 m of where it
+    // settles, and the seconds from the press until it was a lane across (-1: not while the key was held). A
+    // handling level moves the steering helper as the garage's upgrades do.
+    private static (float Metres, float Settle, float Lane) Sideways(int model, float kmh, int handlingLevel,
+        int frames)
+    {
+        using GameEngine engine = NewEngine();
+        var input = new ScriptedInput();
+        engine.Input.Source = input;
+        new SceneObject("Scored Mode").AddComponent<ScoredMode>();
+        CarController car = Spawn(CarTemplates.All()[model], Vector3.Zero);
+        car.SteerHelperAngularVelStrength += HandlingUpgradeRange * handlingLevel / UpgradeManager.MaxLevel;
+        engine.RunFrames(10);
+        car.Body!.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        input.Hold(Key.W);
+        engine.RunFrames(30);
+        float x = car.Transform.Position.X;
+        input.Hold(Key.A);
+        int lane = -1;
+        for (int f = 1; f <= frames; f++)
+        {
+            engine.Frame(1.0 / 60.0);
+            if (lane < 0 && MathF.Abs(car.Transform.Position.X - x) >= LaneWidth)
+                lane = f;
+        }
+
+        input.Release(Key.A);
+        var after = new float[SettleFrames];
+        for (int f = 0; f < after.Length; f++)
+        {
+            engine.Frame(1.0 / 60.0);
+            after[f] = car.Transform.Position.X;
+        }
+
+        int settled = after.Length;
+        while (settled > 0 && MathF.Abs(after[settled - 1] - after[^1]) <= 0.1f)
+            settled--;
+        return (MathF.Abs(after[^1] - x), settled / 60f, lane < 0 ? -1f : lane / 60f);
     }
 
     private sealed class ScoredMode : Component, IDriveModeSource

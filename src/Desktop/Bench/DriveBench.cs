@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
-using OpenLane.Storage;
+using OpenLane.Host;
 using OpenLane.Template;
 
 namespace OpenLane.Desktop.Bench;
@@ -19,6 +19,9 @@ public sealed class DriveBench : IBenchmark
 
     private static readonly int[] PoolSizes = [40, 100, 200, 400];
 
+    // The highway with the case's traffic, beside the game's own scenes.
+    private const int BenchScene = 100;
+
     public string Name => "drive";
 
     public void Run(BenchOutput output)
@@ -26,7 +29,7 @@ public sealed class DriveBench : IBenchmark
         Log.ConsoleEnabled = false;
         try
         {
-            BenchOutput.WarmRuntime(() => NewRun(Density(100)), FrameTime, CaseWarmupFrames);
+            BenchOutput.WarmRuntime(() => NewRun(Density(100)), g => g.Engine, FrameTime, CaseWarmupFrames);
             double? baseline = null;
             foreach (int cars in PoolSizes)
             {
@@ -45,22 +48,19 @@ public sealed class DriveBench : IBenchmark
     // The pool covers 480 m around the player (420 ahead, 60 behind): this density makes a pool of `cars`.
     private static float Density(int cars) => cars * 1000f / 480f;
 
-    private static GameEngine NewRun(float? trafficPerKm)
+    private static GameSession NewRun(float? trafficPerKm)
     {
-        var engine = new GameEngine(1);
-        Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable(engine);
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        PlatformSystems.Install(engine);
-        engine.Scenes.Register(0, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: trafficPerKm));
-        engine.Scenes.LoadScene(0);
-        engine.RunSeconds(8); // countdown, then the run is live
-        return engine;
+        GameSession game = GameHost.Create(new GameOptions { Mode = 0, Autopilot = true });
+        game.Engine.Scenes.Register(BenchScene, "Bench Highway", _ => HighwayScene.Build(night: false, trafficPerKm: trafficPerKm));
+        game.Engine.Scenes.LoadScene(BenchScene);
+        game.Engine.RunSeconds(8); // countdown, then the run is live
+        return game;
     }
 
     private static double Run(BenchOutput output, string benchCase, float? trafficPerKm, double? baseline)
     {
-        using GameEngine engine = NewRun(trafficPerKm);
+        using GameSession game = NewRun(trafficPerKm);
+        GameEngine engine = game.Engine;
         BenchMeasurement m = BenchOutput.Measure(() => engine.Frame(FrameTime), warmup: 600, iterations: 600,
             minWarmupSeconds: 0, maxWarmup: CaseWarmupFrames);
         VX_GamePlayHandler? handler = VX_GamePlayHandler.Instance;

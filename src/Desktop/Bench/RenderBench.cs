@@ -2,9 +2,8 @@ using OpenLane.Desktop.Rendering;
 using OpenLane.Desktop.UI;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
-using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
-using OpenLane.Storage;
+using OpenLane.Host;
 using Raylib_cs;
 
 namespace OpenLane.Desktop.Bench;
@@ -62,12 +61,8 @@ public sealed class RenderBench : IBenchmark
 
     private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds)
     {
-        using var engine = new GameEngine(seed: 1);
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable(engine);
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
+        using GameSession game = GameHost.Create(new GameOptions { Mode = 0, Autopilot = true });
+        GameEngine engine = game.Engine;
         engine.Scenes.LoadScene(scene);
         engine.RunSeconds(seconds);
         if (scene != MenuScene.Name)

@@ -1,5 +1,6 @@
 using OpenLane.Desktop.Rendering;
 using OpenLane.Engine;
+using OpenLane.Host;
 using Raylib_cs;
 
 namespace OpenLane.Desktop.Window;
@@ -8,7 +9,7 @@ namespace OpenLane.Desktop.Window;
 /// Opens the 1280x720 resizable window, runs the engine at 60 frames a second with wall-clock frame times,
 /// draws each frame and saves a screenshot when asked. Main thread only.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IGameWindow
 {
     public const int Width = 1280;
     public const int Height = 720;
@@ -107,6 +108,10 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>When each scene of the run was first drawn.</summary>
     public SceneTimeline Timeline => _timeline;
+
+    IReadOnlyList<Dictionary<string, object?>> IGameWindow.ScenesShown => _timeline.Shown;
+
+    string? IGameWindow.Open() => Open() ? null : NoDisplayMessage;
 
     /// <summary>Draws one frame with every drawer, without ending the drawing (benchmarks use it).</summary>
     public void DrawFrame(GameEngine engine)

@@ -35,7 +35,8 @@ public static class GameAssets
     {
         ArgumentNullException.ThrowIfNull(engine);
         Slot slot = engine.Service<Slot>();
-        return slot.Building ??= building ?? BuildAsync();
+        // Made already (by Install, without a worker): a second set would be made for nothing.
+        return slot.Building ??= building ?? (slot.Built is { } built ? Task.FromResult(built) : BuildAsync());
     }
 
     /// <summary>Readies the catalogue, settings and layers for the running engine; waits for the templates if they are still being made.</summary>

@@ -14,6 +14,11 @@ public sealed partial class CarController
 
     [NotCopied] private float _keyboardSteer;
     [NotCopied] private bool _playerHighBeams;
+    [NotCopied] private float _sinceSteered = float.MaxValue;
+
+    // Seconds after the player's steering is back at centre for which the steering aid still catches the drift it
+    // made: long enough to settle a lane change, short enough that a car nobody steers is not kept in its lane.
+    private const float DriftCatchSeconds = 1f;
 
     /// <summary>
     /// The steering input that holds the car on the heading <paramref name="steerInput"/> ×
@@ -84,7 +89,8 @@ public sealed partial class CarController
             _handbrakeInput = MathF.Max(GameInput.GetKey(Key.Space) ? 1f : 0f, onScreen.Handbrake);
             _boostInput = MathF.Max(GameInput.GetKey(Key.LeftShift) ? 1f : 0f, onScreen.Boost);
             highBeams = GameInput.GetKey(Key.H) || onScreen.HighBeams;
-            _steerInput *= SpeedSensitiveSteer();
+            _sinceSteered = _steerInput != 0f ? 0f : _sinceSteered + dt;
+            _steerInput = SteerAid(_steerInput);
         }
         else
         {
@@ -100,20 +106,36 @@ public sealed partial class CarController
         }
     }
 
-    // Share of the player's steering kept outside free roam: where a full input's heading would carry the car
-    // sideways faster than SteerSideSpeed, the input is narrowed to the heading that does, so a tap at 200 km/h
-    // nudges the car within its lane and a held key changes one lane, as at 60 km/h. With the handbrake held the
-    // heading may open up to HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose
-    // lock already narrows with speed.
-    private float SpeedSensitiveSteer()
+    // Share of the way from the calm steering at the top to the quick steering of traffic: 0 at CalmSteerSpeed
+    // and above, 1 at TrafficSteerSpeed and below.
+    private float TrafficSteerShare(float speedKmh) =>
+        MathUtil.Clamp01((CalmSteerSpeed - speedKmh) / MathF.Max(1f, CalmSteerSpeed - TrafficSteerSpeed));
+
+    // Outside free roam the player's input asks for a sideways speed (across the world's forward axis, which the
+    // heading rule holds to) and the heading rule gets the heading that reaches it. At the top a full input asks
+    // for SteerSideSpeed, so a tap nudges the car within its lane and a held key changes one lane without a costly
+    // heading error. In traffic it asks for more, a key still easing in (a tap) for less than its share, and the aid
+    // over-asks by how far the car's sideways speed is off, in proportion to the handling: the car turns in at once
+    // and stops its sideways drift once the key is let go, a better car sooner (the drift of a knock it was not
+    // steered into is left to the tyres). With the handbrake held the heading
+    // may open up to HandbrakeSlideHeading, for the tail to swing out. Free roam steers the wheels, whose lock
+    // already narrows with speed.
+    private float SteerAid(float input)
     {
         float speed = _forwardSpeed;
-        if (_freeRoam || SteerAngle <= 0f || speed <= SteerSideSpeed)
-            return 1f;
-        float keep = MathF.Asin(SteerSideSpeed / speed) * MathUtil.Rad2Deg / SteerAngle;
-        if (_handbrakeInput > 0.01f)
-            keep = MathF.Max(keep, HandbrakeSlideHeading / SteerAngle * _handbrakeInput);
-        return MathF.Min(1f, keep);
+        if (_freeRoam || SteerAngle <= 0f || speed <= SteerSideSpeed || _body == null)
+            return input;
+        float traffic = TrafficSteerShare(speed * 3.6f);
+        float asked = input * MathF.Pow(MathF.Abs(input), TapSoftening * traffic) *
+                      MathUtil.Lerp(SteerSideSpeed, TrafficSideSpeed, traffic);
+        bool handbrake = _handbrakeInput > 0.01f;
+        if (!handbrake && _sinceSteered < DriftCatchSeconds)
+            asked += SteerResponse * traffic * MathUtil.Clamp01(SteerHelperAngularVelStrength) * (asked - _body.Velocity.X);
+        float heading = MathF.Asin(MathUtil.Clamp(asked / speed, -1f, 1f)) * MathUtil.Rad2Deg;
+        float slide = HandbrakeSlideHeading * _handbrakeInput * input;
+        if (handbrake && MathF.Abs(slide) > MathF.Abs(heading))
+            heading = slide;
+        return MathUtil.Clamp(heading / SteerAngle, -1f, 1f);
     }
 
     // Steers into a slide of the rear axle, a little, so the car forgives a late correction. Not while the

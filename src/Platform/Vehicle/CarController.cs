@@ -51,8 +51,21 @@ public sealed partial class CarController : Component, ICollisionEnterHandler
     /// <summary>How fast keyboard steering moves toward full lock, per second.</summary>
     public float SteeringSensitivity = 4f;
 
-    /// <summary>Sideways speed (m/s) a full steering input of the player asks for at most outside free roam.</summary>
+    /// <summary>Sideways speed (m/s) a full steering input of the player asks for outside free roam, at <see cref="CalmSteerSpeed"/> and above.</summary>
     public float SteerSideSpeed = 4.5f;
+
+    /// <summary>The same at <see cref="TrafficSteerSpeed"/> and below; between the two speeds it eases from one to the other.</summary>
+    public float TrafficSideSpeed = 5.5f;
+
+    /// <summary>Speeds (km/h) of the quick steering of traffic and of the calm steering at the top.</summary>
+    public float TrafficSteerSpeed = 100f;
+    public float CalmSteerSpeed = 160f;
+
+    /// <summary>Power (at traffic speeds) to which a key still easing in is raised, so a tap asks for less than its share.</summary>
+    public float TapSoftening = 1.5f;
+
+    /// <summary>How far the steering aid over-asks by the car's sideways speed error at traffic speeds, per unit of the steering helper's strength.</summary>
+    public float SteerResponse = 25f;
 
     /// <summary>Share of the rear slip angle that is steered against, in every mode.</summary>
     public float CounterSteering = 0.25f;

@@ -1,4 +1,5 @@
 using OpenLane.Engine;
+using OpenLane.Host;
 using OpenLane.Input;
 using OpenLane.Physics;
 using OpenLane.Storage;
@@ -9,29 +10,43 @@ namespace OpenLane.Tests.Support;
 /// A fresh engine with an in-memory store, scripted input and a seeded random source, stepped at a fixed
 /// 1/60 s a frame: a fresh world, with the shipped settings and no catalogues until the game's assets are
 /// installed. Dispose tears the scene down so class-wide subscriptions do not leak into the next test.
-/// With <c>physics</c> the physics system is installed before the scene loads.
+/// With <c>physics</c> the physics system is installed before the scene loads. With <c>game</c> the engine is
+/// the whole game's, built as every game is (its systems and scenes, on the fixture's store), and the test
+/// loads the scene it needs.
 /// </summary>
 public sealed class SceneFixture : IDisposable
 {
     public const double FrameTime = 1.0 / 60.0;
 
-    public SceneFixture(int seed = 1234, bool physics = false)
+    private readonly GameSession? _game;
+
+    public SceneFixture(int seed = 1234, bool physics = false, bool game = false)
     {
-        Engine = new GameEngine(seed);
-        if (physics)
-            Physics = PhysicsSystem.Install(Engine);
-        Engine.Scenes.SimulatedLoadSeconds = 0;
-        Engine.Preferences = Store;
+        if (game)
+        {
+            _game = GameHost.Create(new GameOptions { Store = Store, Seed = seed });
+            Engine = _game.Engine;
+            Physics = Engine.GetSystem<PhysicsSystem>();
+        }
+        else
+        {
+            Engine = new GameEngine(seed) { Preferences = Store };
+            if (physics)
+                Physics = PhysicsSystem.Install(Engine);
+        }
+
         Engine.Input.Source = Input;
         Log.ConsoleEnabled = false;
         Log.ClearHistory();
+        if (game)
+            return;
         Engine.Scenes.Register(0, "Test", _ => { });
         Engine.Scenes.LoadScene(0);
     }
 
     public GameEngine Engine { get; }
 
-    /// <summary>The physics system when the fixture was made with physics.</summary>
+    /// <summary>The physics system when the fixture was made with physics, or as the game.</summary>
     public PhysicsSystem? Physics { get; }
 
     public MemoryPreferenceStore Store { get; } = new();
@@ -65,7 +80,10 @@ public sealed class SceneFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        if (_game != null)
+            _game.Dispose();
+        else
+            Engine.Dispose();
         Log.ConsoleEnabled = true;
     }
 }

@@ -4,6 +4,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.UI;
 using OpenLane.WindowChecks;
@@ -29,10 +30,9 @@ public static class Program
         string? folder = CheckSession.OutputFolder(args);
         if (folder == null)
             return 2;
-        using var session = new CheckSession();
+        using var session = new CheckSession(new GameOptions { Mode = 4 });
         WindowHost host = session.Host;
         GameEngine engine = session.Engine;
-        Prefs.SetInt("SelectedModeIndex", 4);
         engine.Scenes.LoadScene(HighwayScene.DayName);
         Run(host, engine, 4.5);
 

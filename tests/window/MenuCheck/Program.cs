@@ -2,6 +2,7 @@ using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.UI;
@@ -36,10 +37,9 @@ public static class Program
         Log.ConsoleEnabled = false;
         _host = new WindowHost();
         _host.Open(vsync: false);
-        _engine = new GameEngine(1);
+        using GameSession game = GameHost.Create(new GameOptions());
+        _engine = game.Engine;
         Prefs.SetInt(CurrencyStore.CurrencyKey, 20000);
-        PlatformSystems.Install(_engine);
-        GameScenes.Register(_engine.Scenes);
         _engine.Input.Source = Pointer;
         _engine.Scenes.LoadScene(GameScenes.Menu);
         VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
@@ -107,7 +107,6 @@ public static class Program
         Expect("the map scene becomes active", _engine.Scenes.ActiveScene.Name == "HighwayNight");
 
         _host.Dispose();
-        _engine.Dispose();
         Console.WriteLine(_failures == 0 ? "menu check: all passed" : $"menu check: {_failures} failed");
         return _failures == 0 ? 0 : 1;
     }

@@ -2,7 +2,7 @@ using OpenLane;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.Game.Scenes;
-using OpenLane.Storage;
+using OpenLane.Host;
 using Raylib_cs;
 
 namespace OpenLane.RenderCheck;
@@ -59,10 +59,9 @@ public static class Program
     {
         string file = Shot(outDir, lighting, "");
         bool ready;
-        using (var engine = new GameEngine(seed: 1))
+        using (GameSession game = Load(lighting, out HighwayStill still))
         {
-            HighwayStill still = Load(engine, lighting);
-            host.Run(engine, frames: 45, seconds: null, screenshot: file);
+            host.Run(game.Engine, frames: 45, seconds: null, screenshot: file);
             ready = still.Ready;
         }
 
@@ -76,8 +75,8 @@ public static class Program
     // The same frames in both windows: 45 of 1/60 s, whatever the machine's speed, then the picture.
     private static List<string> DrawFixed(WindowHost host, string file)
     {
-        using var engine = new GameEngine(seed: 1);
-        HighwayStill still = Load(engine, Lighting.Day);
+        using GameSession game = Load(Lighting.Day, out HighwayStill still);
+        GameEngine engine = game.Engine;
         for (int i = 0; i < 45; i++)
         {
             engine.Frame(1.0 / 60.0);
@@ -94,16 +93,13 @@ public static class Program
 
     // The real map, two-way so that cars face the camera too, held still for the 3D picture alone; the player
     // drives the red car, which is not to be taken for the yellow centre line.
-    private static HighwayStill Load(GameEngine engine, Lighting lighting)
+    private static GameSession Load(Lighting lighting, out HighwayStill still)
     {
-        engine.Scenes.SimulatedLoadSeconds = 0;
-        Prefs.SetInt("SelectedModeIndex", 1);
-        Prefs.SetInt("SelectedPlayerCarIndex", 3);
-        PlatformSystems.Install(engine);
-        GameScenes.Register(engine.Scenes);
-        engine.Scenes.LoadScene(lighting == Lighting.Night ? HighwayScene.NightName : HighwayScene.DayName);
-        return HighwayStill.Add(lighting == Lighting.Underwater ? HighwayStill.Spot.Lake : HighwayStill.Spot.Road,
+        GameSession game = GameHost.Create(new GameOptions { Mode = 1, Car = 3 });
+        game.Engine.Scenes.LoadScene(lighting == Lighting.Night ? HighwayScene.NightName : HighwayScene.DayName);
+        still = HighwayStill.Add(lighting == Lighting.Underwater ? HighwayStill.Spot.Lake : HighwayStill.Spot.Road,
             showInterface: false);
+        return game;
     }
 
     private static string Shot(string outDir, Lighting lighting, string suffix) =>

@@ -5,6 +5,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.UI;
 using OpenLane.WindowChecks;
@@ -30,12 +31,10 @@ public static class Program
         string? folder = CheckSession.OutputFolder(args);
         if (folder == null)
             return 2;
-        using var session = new CheckSession();
+        using var session = new CheckSession(new GameOptions { Mode = 0, Autopilot = true });
         WindowHost host = session.Host;
         GameEngine engine = session.Engine;
         engine.Scenes.Register(99, "Check", _ => AdHosts.Add());
-        Prefs.SetInt("SelectedModeIndex", 0);
-        AutopilotSwitch.Enable(engine);
         engine.Scenes.LoadScene(99);
         Run(host, engine, 1);
         engine.Scenes.LoadScene(HighwayScene.DayName);

@@ -3,6 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Vehicle;
 using OpenLane.WindowChecks;
@@ -27,11 +28,9 @@ public static class Program
         string? folder = CheckSession.OutputFolder(args);
         if (folder == null)
             return 2;
-        using var session = new CheckSession();
+        using var session = new CheckSession(new GameOptions { Mode = 4, Autopilot = true });
         WindowHost host = session.Host;
         GameEngine engine = session.Engine;
-        Prefs.SetInt("SelectedModeIndex", 4);
-        AutopilotSwitch.Enable(engine);
         engine.Scenes.LoadScene(HighwayScene.DayName);
         Run(host, engine, 4.2);
         CarController car = VX_GamePlayHandler.Instance!.player!.CarController!;

@@ -1,5 +1,6 @@
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
+using OpenLane.Host;
 using OpenLane.UI;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -114,26 +115,26 @@ public sealed class Shot : IDisposable
     public void Dispose() => Raylib.UnloadImage(_image);
 }
 
-/// <summary>The game in a real window for a check: the engine with its systems and scenes, in-memory preferences.</summary>
+/// <summary>
+/// The game in a real window for a check: built as every game is, with in-memory preferences and the choices of
+/// <paramref name="options"/> (mode, car, autopilot).
+/// </summary>
 public sealed class CheckSession : IDisposable
 {
-    private readonly OpenLane.Storage.MemoryPreferenceStore _store = new();
+    private readonly GameSession _game;
 
-    public CheckSession()
+    public CheckSession(GameOptions? options = null)
     {
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         Log.ConsoleEnabled = false;
         Host = new WindowHost();
         Host.Open(vsync: false);
-        Engine = new GameEngine(1) { Preferences = _store };
-        Engine.Scenes.SimulatedLoadSeconds = 0;
-        PlatformSystems.Install(Engine);
-        OpenLane.Game.Scenes.GameScenes.Register(Engine.Scenes);
+        _game = GameHost.Create(options ?? new GameOptions());
     }
 
     public WindowHost Host { get; }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
     /// <summary>The folder for the pictures (the first argument, else here), made if missing; none when no window can open.</summary>
     public static string? OutputFolder(string[] args)
@@ -148,8 +149,7 @@ public sealed class CheckSession : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        _game.Dispose();
         Host.Dispose();
-        _store.Dispose();
     }
 }

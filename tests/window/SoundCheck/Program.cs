@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using OpenLane.Desktop;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Vehicle;

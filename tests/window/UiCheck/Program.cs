@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using OpenLane.Desktop.UI;
 using OpenLane.Engine;
+using OpenLane.Host;
 using OpenLane.UI;
 using Raylib_cs;
 using Color = OpenLane.Engine.Color;
@@ -15,6 +16,9 @@ namespace OpenLane.UiCheck;
 /// </summary>
 public static class Program
 {
+    // Beside the game's own scenes.
+    private const int SampleScene = 100;
+
     private static int Width = 1280;
     private static int Height = 720;
 
@@ -34,11 +38,11 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Open Lane interface check");
-        using var engine = new GameEngine(1);
-        engine.Scenes.SimulatedLoadSeconds = 0;
+        using GameSession game = GameHost.Create(new GameOptions());
+        GameEngine engine = game.Engine;
         SampleCanvas? sample = null;
-        engine.Scenes.Register(0, "Sample", _ => sample = SampleCanvas.Build());
-        engine.Scenes.LoadScene(0);
+        engine.Scenes.Register(SampleScene, "Sample", _ => sample = SampleCanvas.Build());
+        engine.Scenes.LoadScene(SampleScene);
         var drawer = new InterfaceDrawer();
         drawer.Load();
         engine.GetSystem<UISystem>()!.ScreenSize = new Vector2(Width, Height);

@@ -106,11 +106,20 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(0.3f, _bar.Value);
         Assert.True(_f.LogHas(LogLevel.Error, "index 42"));
     }
+}
+
+/// <summary>The game's own loading screen and menu.</summary>
+public sealed class GameLoadingTests : IDisposable
+{
+    private readonly SceneFixture _f = new(game: true);
+
+    public void Dispose() => _f.Dispose();
+
+    private string Active => _f.Engine.Scenes.ActiveScene.Name;
 
     [Fact]
     public void Going_back_to_the_loading_screen_loads_the_menu_again()
     {
-        GameScenes.Register(_f.Engine.Scenes);
         _f.Engine.Scenes.LoadScene(GameScenes.Loading);
         _f.RunFrames(2);
         Assert.Equal(MenuScene.Name, Active);

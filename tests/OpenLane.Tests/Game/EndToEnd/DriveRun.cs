@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Vehicle;
@@ -10,23 +11,18 @@ namespace OpenLane.Tests.Game.EndToEnd;
 /// <summary>The real highway scene, headless, with the stored mode and car and the autopilot at the wheel.</summary>
 internal sealed class DriveRun : IDisposable
 {
+    private readonly GameSession _game;
+
     public DriveRun(int mode, int car = 0, int seed = 1, bool autopilot = true, string scene = HighwayScene.DayName)
     {
         Log.ConsoleEnabled = false;
-        Engine = new GameEngine(seed) { Preferences = Store };
-        Engine.Scenes.SimulatedLoadSeconds = 0;
+        _game = GameHost.Create(new GameOptions { Store = Store, Seed = seed, Mode = mode, Car = car, Autopilot = autopilot });
         Engine.Input.Source = Input;
-        PlatformSystems.Install(Engine);
-        GameScenes.Register(Engine.Scenes);
-        Prefs.SetInt("SelectedModeIndex", mode);
-        Prefs.SetInt("SelectedPlayerCarIndex", car);
-        if (autopilot)
-            AutopilotSwitch.Enable(Engine);
-        Engine.Scenes.LoadScene(scene);
+        Assert.True(_game.LoadFirstScene(scene, out _));
         Engine.Frame(1.0 / 60.0); // the car is spawned on the first frame
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
     public MemoryPreferenceStore Store { get; } = new();
 
@@ -54,11 +50,10 @@ internal sealed class DriveRun : IDisposable
         return done();
     }
 
+    /// <summary>The run's report as --report writes it, and where the car is.</summary>
     public Dictionary<string, object?> Report()
     {
-        var report = new Dictionary<string, object?>();
-        foreach (IRunReportSource source in SceneObject.FindObjectsOfType<IRunReportSource>())
-            source.WriteReport(report);
+        Dictionary<string, object?> report = _game.Report();
         report["position"] = Player.Transform.Position.ToString();
         return report;
     }
@@ -78,7 +73,7 @@ internal sealed class DriveRun : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        _game.Dispose();
         Log.ConsoleEnabled = true;
     }
 }

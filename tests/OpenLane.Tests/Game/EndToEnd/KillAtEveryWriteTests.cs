@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
+using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
 using OpenLane.Tests.Platform.Storage;
@@ -133,9 +134,8 @@ public sealed class KillAtEveryWriteTests : IClassFixture<KillAtEveryWriteTests.
         try
         {
             Log.ClearHistory();
-            using var engine = new GameEngine(1) { Preferences = store };
-            PlatformSystems.Install(engine);
-            GameScenes.Register(engine.Scenes);
+            using GameSession game = GameHost.Create(new GameOptions { Store = store });
+            GameEngine engine = game.Engine;
             engine.Scenes.LoadScene(GameScenes.Loading);
             for (int i = 0; i < 900 && engine.Scenes.ActiveScene.BuildIndex != GameScenes.Menu; i++)
                 engine.Frame(1.0 / 60.0);

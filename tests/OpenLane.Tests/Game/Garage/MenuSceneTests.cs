@@ -16,13 +16,9 @@ namespace OpenLane.Tests.Game.Garage;
 /// <summary>The real menu scene, headless.</summary>
 public sealed class MenuSceneTests : IDisposable
 {
-    private readonly SceneFixture _f = new(physics: true);
+    private readonly SceneFixture _f = new(game: true);
 
-    public MenuSceneTests()
-    {
-        GameScenes.Register(_f.Engine.Scenes);
-        _f.Engine.Scenes.LoadScene(GameScenes.Menu);
-    }
+    public MenuSceneTests() => _f.Engine.Scenes.LoadScene(GameScenes.Menu);
 
     public void Dispose() => _f.Dispose();
 

@@ -170,4 +170,23 @@ public sealed class PerformanceUpgradeTests : IDisposable
         Assert.Equal(0, other.GetComponent<UpgradeManager>()!.EngineLevel);
         Assert.Equal(CarTemplates.SedanBlueprint.MaxSpeed, other.MaxSpeed, 3);
     }
+
+    // The steering aid reads the steering helper's strength as the car's handling: each level lifts it a fifth of
+    // the way to 0.2 over the car's own, whichever car it is.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Handling_levels_raise_the_steering_helper_a_fifth_of_the_way_to_its_top(int kind)
+    {
+        CarController car = _g.Car(GarageFixture.Template(kind), x: 6f);
+        UpgradeManager manager = car.GetComponent<UpgradeManager>()!;
+        float stock = car.SteerHelperAngularVelStrength;
+        manager.UpgradeHandling();
+        Assert.Equal(stock + 0.04f, car.SteerHelperAngularVelStrength, 4);
+        for (int i = 0; i < 4; i++)
+            manager.UpgradeHandling();
+        Assert.Equal(stock + 0.2f, car.SteerHelperAngularVelStrength, 4);
+    }
 }

@@ -13,12 +13,11 @@ namespace OpenLane.Tests.Game.Scenes;
 /// <summary>What the real menu scene shows, headless: the garage's controls, the showroom and the menus' controls.</summary>
 public sealed class MenuScreensTests : IDisposable
 {
-    private readonly SceneFixture _f = new(physics: true);
+    private readonly SceneFixture _f = new(game: true);
     private readonly VX_MainMenuHandler _menu;
 
     public MenuScreensTests()
     {
-        GameScenes.Register(_f.Engine.Scenes);
         _f.Engine.Scenes.LoadScene(GameScenes.Menu);
         _menu = VX_MainMenuHandler.Instance!;
         _f.RunFrames(1);

@@ -9,9 +9,7 @@ namespace OpenLane.Tests.Game.Scenes;
 
 public sealed class NotSavedNoticeTests : IDisposable
 {
-    private readonly SceneFixture _f = new(physics: true);
-
-    public NotSavedNoticeTests() => GameScenes.Register(_f.Engine.Scenes);
+    private readonly SceneFixture _f = new(game: true);
 
     public void Dispose() => _f.Dispose();
 

@@ -1,42 +1,58 @@
+using System.Diagnostics.CodeAnalysis;
 using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
 
-namespace OpenLane.Desktop;
+namespace OpenLane.Host;
 
-/// <summary>One run of the game: the engine with its systems, the saved preferences and the first scene.</summary>
+/// <summary>
+/// One game, built by <see cref="GameHost"/>: the engine with its systems and scenes, the saved preferences and
+/// the first scene. Disposing it ends the engine, then closes the store and log it opened. Main thread.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
-    private readonly IPreferenceStore _store;
+    // Only what the session opened itself: a caller's store stays the caller's.
+    private readonly IPreferenceStore? _ownStore;
 
-    public GameSession(LaunchOptions options, bool window)
+    internal GameSession(GameOptions options)
     {
-        DataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        Directory.CreateDirectory(DataDir);
-        Log.OpenFile(DataFolder.LogFile(DataDir));
-        _store = SqlitePreferenceStore.OpenOrRecover(DataFolder.PreferencesFile(DataDir));
+        if (options.DataDir != null && options.Store != null)
+            throw new ArgumentException("A game keeps its preferences in a data folder or in a given store, not both.", nameof(options));
+        if (options.DataDir != null)
+        {
+            DataDir = Path.GetFullPath(options.DataDir);
+            Directory.CreateDirectory(DataDir);
+            Log.OpenFile(DataFolder.LogFile(DataDir));
+            _ownStore = SqlitePreferenceStore.OpenOrRecover(DataFolder.PreferencesFile(DataDir));
+        }
 
-        Engine = new GameEngine(options.Seed) { CatchComponentExceptions = window, Preferences = _store };
+        Engine = new GameEngine(options.Seed) { CatchComponentExceptions = options.Window };
+        if ((options.Store ?? _ownStore) is { } store)
+            Engine.Preferences = store;
         PlatformSystems.Install(Engine);
-        AdService.EventsPath = DataFolder.EventsFile(DataDir);
+        if (DataDir != null)
+            AdService.EventsPath = DataFolder.EventsFile(DataDir);
         GameScenes.Register(Engine.Scenes);
+        if (options.Templates != null)
+            GameAssets.Prepare(Engine, options.Templates);
     }
 
-    public string DataDir { get; }
+    /// <summary>The data folder in use, or none when the preferences are not kept in one.</summary>
+    public string? DataDir { get; }
 
     public GameEngine Engine { get; }
 
     /// <summary>Stores the car and mode as the menu would, and hands the player's car to the autopilot when asked.</summary>
-    public bool ApplyChoices(LaunchOptions options, out string? error)
+    internal bool ApplyChoices(GameOptions options, [NotNullWhen(false)] out string? error)
     {
         error = null;
         if (options.Car is { } car)
         {
             GameAssets.Install();
             int cars = Template.CarCatalogue.Instance.Cars.Count;
-            if (car >= cars)
+            if (car < 0 || car >= cars)
             {
                 error = $"There is no car {car}: the cars are 0 to {cars - 1}.";
                 return false;
@@ -87,7 +103,8 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        _store.Dispose();
-        Log.CloseFile();
+        _ownStore?.Dispose();
+        if (DataDir != null)
+            Log.CloseFile();
     }
 }

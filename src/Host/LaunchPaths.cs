@@ -1,4 +1,4 @@
-namespace OpenLane.Desktop;
+namespace OpenLane.Host;
 
 /// <summary>
 /// Checks, before a run starts, the paths the command line names: the data folder must be a folder or one that can

@@ -1,22 +1,25 @@
 using System.Text.Json;
 
-namespace OpenLane.Desktop;
+namespace OpenLane.Host;
 
 /// <summary>Writes the run's summary as one JSON object, to a file or standard output, at the end of a run.</summary>
 public static class RunReport
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
-    /// <summary>Writes the report; the reason it could not be written, or null when it was.</summary>
-    public static string? Write(string target, IDictionary<string, object?> report)
+    /// <summary>
+    /// Writes the report to the file <paramref name="target"/>, or to <paramref name="standardOutput"/> for "-";
+    /// the reason it could not be written, or null when it was.
+    /// </summary>
+    public static string? Write(string target, IDictionary<string, object?> report, TextWriter standardOutput)
     {
         string json = JsonSerializer.Serialize(report, Options);
         try
         {
             if (target == "-")
             {
-                Console.Out.WriteLine(json);
-                Console.Out.Flush();
+                standardOutput.WriteLine(json);
+                standardOutput.Flush();
                 return null;
             }
 

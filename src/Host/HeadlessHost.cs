@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 
-namespace OpenLane.Desktop;
+namespace OpenLane.Host;
 
 /// <summary>Steps the engine at a fixed 1/60 s a frame, as fast as it can, with no window.</summary>
 public static class HeadlessHost

@@ -1,4 +1,4 @@
-namespace OpenLane.Desktop;
+namespace OpenLane.Host;
 
 /// <summary>Where the game keeps its saved preferences, log and events.</summary>
 public static class DataFolder
