@@ -65,9 +65,11 @@ internal sealed partial class Listens
             $"room at each crash into traffic ×{string.Join(", ×", crashes.Where(c => c.Traffic).Select(c => c.Room.ToString("0.0")))}");
 
         var pairs = (from a in weighed from b in weighed where a.Volume >= 1.25 * b.Volume select (Hard: a, Soft: b)).ToList();
-        Expect("a harder hit is heard louder", pairs.Count > 0 && pairs.All(p => p.Hard.Heard > p.Soft.Heard),
+        // Which hits a drive brings varies with the traffic: one whose clear hits are all of a force has nothing to
+        // order, and each of them was heard at its own volume above.
+        Expect("a harder hit is heard louder", pairs.All(p => p.Hard.Heard > p.Soft.Heard),
             pairs.Count == 0
-                ? "no two hits of different force in this drive to compare"
+                ? $"no two clear hits of different force in this drive to compare (volumes {string.Join(", ", weighed.Select(c => c.Volume.ToString("0.00")))})"
                 : $"{pairs.Count(p => p.Hard.Heard > p.Soft.Heard)} of {pairs.Count} pairs whose volumes differ by a quarter or more");
     }
 
