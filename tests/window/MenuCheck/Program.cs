@@ -56,7 +56,7 @@ public static class Program
         VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
 
         Frames(30);
-        using (Shot shot = Picture("01-start"))
+        Screen("01-start", shot =>
         {
             Expect("the start menu shows first", menu.startMenu!.ActiveSelf, "");
             shot.ExpectInk("the title is written in orange", Label("OPEN LANE"), Accent);
@@ -64,42 +64,42 @@ public static class Program
             shot.ExpectMean("QUIT is grey", Control("QUIT Button"), Face, Grey, 12);
             shot.ExpectFocusFrame("the keyboard's frame is on PLAY", Control("PLAY Button"));
             shot.ExpectInk("the money is written in its pill", menu.currency!.RectTransform, White);
-        }
+        });
 
         Click("OPTIONS Button");
-        using (Shot shot = Picture("02-options"))
+        Screen("02-options", shot =>
         {
             Expect("OPTIONS opens the options", menu.optionsMenu!.ActiveSelf, "");
             shot.ExpectInk("the title OPTIONS is written", Label("OPTIONS"), White);
             shot.ExpectMean("the options panel is drawn", Parent(Label("OPTIONS")), new Rect(0.02f, 0.85f, 0.1f, 0.1f),
                 Panel, 15);
             shot.ExpectFocusFrame("the keyboard's frame is on BACK", Control("Back"));
-        }
+        });
 
         Key(Input.Key.Escape);
-        Expect("Escape goes back to the start menu", menu.startMenu.ActiveSelf, "");
+        Expect("Escape goes back to the start menu", menu.startMenu!.ActiveSelf, "");
         Click("CREDITS Button");
-        using (Shot shot = Picture("03-credits"))
+        Screen("03-credits", shot =>
         {
             Expect("CREDITS opens the credits", menu.creditsMenu!.ActiveSelf, "");
             shot.ExpectInk("the title CREDITS is written", Label("CREDITS"), White);
             shot.ExpectMean("PROJECT PAGE is blue", Control("Project Page"), Face, Blue, 12);
-        }
+        });
 
         Click("Back");
         Click("PLAY Button");
-        using (Shot shot = Picture("04-cars"))
+        Screen("04-cars", shot =>
         {
             Expect("PLAY opens car selection", menu.carSelectionMenu!.ActiveSelf, "");
             shot.ExpectMean("GARAGE is blue", Control("Garage"), Face, Blue, 12);
             shot.ExpectMean("SELECT is orange", Control("Select Car"), Face, Accent, 12);
             shot.ExpectInk("the car's name is written", menu.vehicleNameText!.RectTransform, White);
             shot.ExpectFocusFrame("the keyboard's frame is on SELECT", Control("Select Car"));
-        }
+        });
 
         Click("Previous Car");
         Click("Buy Car", frames: 4);
-        using (Shot shot = Picture("05-locked-car"))
+        Screen("05-locked-car", shot =>
         {
             InfoPopup? popup = InfoPopup.Find();
             Expect("the last car is not owned: its buy control shows", menu.buyCarButton!.ActiveInHierarchy, "");
@@ -114,25 +114,25 @@ public static class Program
                 shot.ExpectInk("the pop-up's title is written", popup.MoneyText.RectTransform, White);
                 shot.ExpectInk("the pop-up's sum is written", popup.MoneyDetail.RectTransform, Muted);
             }
-        }
+        });
 
         Key(Input.Key.Right);
         Expect("the right arrow key browses on, round to the first car", menu.carIndex == 0, $"car {menu.carIndex}");
         Click("Garage");
-        using (Shot shot = Picture("06-garage-performance"))
+        Screen("06-garage-performance", shot =>
         {
             Expect("GARAGE opens the garage", menu.upgradeButtons[0]!.ActiveInHierarchy, "");
             shot.ExpectMean("the PERFORMANCE tab is orange", Control("PERFORMANCE Tab"), TabTop, Accent, 12);
             shot.ExpectMean("DONE is green", Control("Done"), Face, Green, 12);
             shot.ExpectMean("the engine's price control is orange", Control("ENGINE Upgrade"), Face, Accent, 12);
             shot.ExpectInk("the engine's price is written", Label("2,500"), White);
-        }
+        });
 
         Click("ENGINE Upgrade");
         Expect("an engine level costs 2500", CurrencyStore.GetCurrency() == 17500, $"{CurrencyStore.GetCurrency()}");
         Click("WHEELS Tab");
         Click("Buy");
-        using (Shot shot = Picture("07-garage-wheels"))
+        Screen("07-garage-wheels", shot =>
         {
             Expect("a wheel is bought and fitted", CurrencyStore.GetCurrency() == 15500 &&
                                                    Prefs.GetInt(menu.currentCar!.Owner.Name + "Wheel", -1) == 0,
@@ -143,11 +143,11 @@ public static class Program
             shot.ExpectMean("the PERFORMANCE tab is grey again", Control("PERFORMANCE Tab"), TabTop, Grey, 12);
             shot.ExpectInk("the bought wheel reads FITTED", Label("\u2713 FITTED"), Green);
             shot.ExpectMean("the next wheel's BUY is green", Control("Buy"), Face, Green, 12);
-        }
+        });
 
         Click("NEON Tab");
         Click("Neon 2");
-        using (Shot shot = Picture("08-garage-neon"))
+        Screen("08-garage-neon", shot =>
         {
             UIRect swatch = Control("Neon 2");
             shot.ExpectMean("the NEON tab is orange", Control("NEON Tab"), TabTop, Accent, 12);
@@ -155,12 +155,12 @@ public static class Program
             shot.ExpectMean("the chosen neon is blue", swatch, new Rect(0.3f, 0.3f, 0.4f, 0.4f),
                 Shot.Rgb(swatch.GetComponent<Image>()!.Color), 36);
             shot.ExpectInk("its price is written in orange", Label("3,000"), Accent);
-        }
+        });
 
         // The showroom's car stands left of the garage panel: its body takes the previewed colour's hue.
         float carGreen = 0;
         Click("PAINT Tab");
-        using (Shot shot = Picture("09-garage-paint"))
+        Screen("09-garage-paint", shot =>
         {
             Expect("leaving the neon page puts the unbought preview away",
                 Prefs.GetInt(menu.currentCar!.Owner.Name + "SelectedNeon", -1) == -1, "");
@@ -168,10 +168,10 @@ public static class Program
             carGreen = shot.Share(CarPlace, IsGreen);
             shot.ExpectMean("the NEON tab is grey again", Control("NEON Tab"), TabTop, Grey, 12);
             shot.ExpectInk("the car's own colour reads ON THE CAR", Label("\u2713 ON THE CAR"), Green);
-        }
+        });
 
         Click("Colour", nth: 5);
-        using (Shot shot = Picture("10-paint-preview"))
+        Screen("10-paint-preview", shot =>
         {
             UIRect swatch = Control("Colour", nth: 5);
             (int R, int G, int B) paint = Shot.Rgb(swatch.GetComponent<Image>()!.Color);
@@ -182,11 +182,11 @@ public static class Program
                 $"{share:P1} of the car's place in green, {carGreen:P1} before, for {paint}");
             shot.ExpectFocusFrame("the keyboard's frame is on the colour", swatch);
             shot.ExpectInk("its price is written in orange", Label("5,000"), Accent);
-        }
+        });
 
         Click("Done");
         Click("Select Car");
-        using (Shot shot = Picture("11-modes"))
+        Screen("11-modes", shot =>
         {
             Expect("SELECT opens the mode choice", menu.modsSelectionMenu!.ActiveSelf, "");
             shot.ExpectInk("the title CHOOSE A MODE is written", Label("CHOOSE A MODE"), White);
@@ -198,10 +198,10 @@ public static class Program
             }
 
             shot.ExpectFocusFrame("the keyboard's frame is on ONE WAY", Control("ONE WAY Card"));
-        }
+        });
 
         Click("TWO WAY Card");
-        using (Shot shot = Picture("12-maps"))
+        Screen("12-maps", shot =>
         {
             Expect("a mode card stores the mode and opens the map choice",
                 Prefs.GetInt("SelectedModeIndex", -1) == 1 && menu.sceneSelectionMenu!.ActiveSelf, "");
@@ -211,26 +211,26 @@ public static class Program
             Expect("the day map's sky is blue", day.B > 150 && day.B > day.R + 60, $"mean {day}");
             Expect("the night map's sky is dark", Math.Max(night.R, Math.Max(night.G, night.B)) < 40, $"mean {night}");
             shot.ExpectFocusFrame("the keyboard's frame is on the day map", Control(HighwayScene.DayName + " Card"));
-        }
+        });
 
         // The map takes a second to load, so that the loading screen shows whatever the machine's speed.
         _engine.Scenes.SimulatedLoadSeconds = 1;
         Click(HighwayScene.NightName + " Card", frames: 6);
-        using (Shot shot = Picture("13-loading"))
+        Screen("13-loading", shot =>
         {
             Expect("a map card stores the map and loads it", Prefs.GetString("SelectedScene") == HighwayScene.NightName &&
                                                               menu.loadingScreen!.ActiveSelf && _engine.Scenes.IsLoading, "");
-            Image backdrop = Child(menu.loadingScreen!.GetComponent<UIRect>()!, "Backdrop");
+            Image backdrop = Find<Image>(i => i.Owner.Name == "Backdrop") ?? throw new MissingPartException("no backdrop");
             shot.ExpectMean("the loading screen covers the showroom", backdrop.RectTransform,
                 new Rect(0.02f, 0.02f, 0.2f, 0.2f), Shot.Rgb(backdrop.Color), 8);
             shot.ExpectInk("its title is written in orange", Label("OPEN LANE"), Accent);
             shot.ExpectInk("it says the map is loading", Label("Loading the map..."), Muted);
-        }
+        });
 
         for (int i = 0; i < 300 && _engine.Scenes.ActiveScene.Name != HighwayScene.NightName; i++)
             Frames(1);
         Frames(30);
-        using (Shot shot = Picture("14-night-map"))
+        Screen("14-night-map", shot =>
         {
             Expect("the map scene becomes active", _engine.Scenes.ActiveScene.Name == HighwayScene.NightName,
                 _engine.Scenes.ActiveScene.Name);
@@ -247,7 +247,7 @@ public static class Program
 
             (int R, int G, int B) sky = shot.Mean(new Rect(0.3f, 0.01f, 0.4f, 0.02f));
             Expect("the sky is the night's", Math.Max(sky.R, Math.Max(sky.G, sky.B)) < 40, $"mean {sky}");
-        }
+        });
 
         return Finish("menu check");
     }
@@ -256,7 +256,19 @@ public static class Program
 
     private static void Frames(int n) => Run(_host, _engine, n * FrameTime);
 
-    private static Shot Picture(string name) => new(_host, _engine, Path.Combine(_folder, name + ".png"));
+    /// <summary>Saves the screen's picture and checks it; a part of it that is not showing fails the screen.</summary>
+    private static void Screen(string name, Action<Shot> checks)
+    {
+        using var shot = new Shot(_host, _engine, Path.Combine(_folder, name + ".png"));
+        try
+        {
+            checks(shot);
+        }
+        catch (MissingPartException e)
+        {
+            Expect($"{name} shows its parts", false, e.Message);
+        }
+    }
 
     /// <summary>Moves the pointer onto the active button of that name (the <paramref name="nth"/> one) and clicks it.</summary>
     private static void Click(string name, int frames = 20, int nth = 0)
@@ -287,16 +299,18 @@ public static class Program
     /// <summary>The active button of that name (the nth one).</summary>
     private static UIRect Control(string name, int nth = 0) =>
         Find<Button>(b => b.Owner.Name == name, nth)?.GetComponent<UIRect>() ??
-        throw new InvalidOperationException($"no '{name}' is showing");
+        throw new MissingPartException($"no '{name}' is showing");
 
     private static UIRect Label(string text) =>
-        Find<Text>(t => t.ShownText == text)?.RectTransform ?? throw new InvalidOperationException($"no text '{text}' is showing");
+        Find<Text>(t => t.ShownText == text)?.RectTransform ?? throw new MissingPartException($"no text '{text}' is showing");
 
     private static UIRect Parent(UIRect rect) => rect.Transform.Parent!.Owner.GetComponent<UIRect>()!;
 
     private static Image Child(Component parent, string name) =>
         parent.Owner.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.Owner.Name == name) ??
-        throw new InvalidOperationException($"no '{name}' in {parent.Owner.Name}");
+        throw new MissingPartException($"no '{name}' in {parent.Owner.Name}");
+
+    private sealed class MissingPartException(string message) : Exception(message);
 
     private static T? Find<T>(Func<T, bool> test, int nth = 0) where T : class =>
         SceneObject.FindObjectsOfType<T>().Where(test).Skip(nth).FirstOrDefault();
