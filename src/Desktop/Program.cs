@@ -23,7 +23,7 @@ public static class Program
         }
 
         if (options.Bench != null)
-            return RunBench(options.Bench);
+            return RunBench(options.Bench, options.Screenshot);
 
         if (!options.Headless && !WindowHost.HasDisplay())
         {
@@ -34,7 +34,7 @@ public static class Program
         return GameLaunch.Run(options, options.Headless ? null : new WindowHost(), Console.Out, Console.Error);
     }
 
-    private static int RunBench(string name)
+    private static int RunBench(string name, string? screenshot)
     {
         IBenchmark? bench = BenchRegistry.Find(name);
         if (bench == null)
@@ -49,6 +49,12 @@ public static class Program
             return 2;
         }
 
+        if (screenshot != null && !bench.NeedsWindow)
+        {
+            Console.Error.WriteLine($"--screenshot needs a benchmark that draws; '{bench.Name}' does not.");
+            return 2;
+        }
+
         // The bench opens its own window (a second one here was closed twice at the end, which aborted the
         // process); the probe's connection stays so the display does not reset before that window opens.
         using X11Display? probe = bench.NeedsWindow ? X11Display.Connect() : null;
@@ -58,6 +64,7 @@ public static class Program
             return 2;
         }
 
+        bench.Screenshot = screenshot;
         bench.Run(new BenchOutput(Console.Out));
         return 0;
     }

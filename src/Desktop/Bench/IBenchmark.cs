@@ -14,4 +14,10 @@ public interface IBenchmark
     bool NeedsWindow => false;
 
     void Run(BenchOutput output);
+
+    /// <summary>
+    /// Runs it with <c>--screenshot FILE</c> given: a drawing benchmark saves what it draws beside that name.
+    /// Set before <see cref="Run"/>.
+    /// </summary>
+    string? Screenshot { get => null; set { } }
 }

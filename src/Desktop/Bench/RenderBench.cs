@@ -11,8 +11,8 @@ namespace OpenLane.Desktop.Bench;
 /// <summary>
 /// Frames a second in the game's own window, as the player gets them: the menu, the Highway and HighwayNight
 /// (the autopilot driving a one-way run), each stepped by the engine and drawn whole, 3D and interface. Timed in
-/// turns within each scene: the game's frame; the same frame with every surface in the full lit program (what the
-/// simple program saves); the same picture drawn by bare raylib calls (the yardstick of the ratio); and an empty
+/// turns within each scene: the game's frame; the same frame with every surface in the full lit program and lit
+/// per pixel (what the simple program and vertex lighting save, and what a graphics card draws); the same picture drawn by bare raylib calls (the yardstick of the ratio); and an empty
 /// frame, cleared and swapped with the same window. Vsync is off and the frame rate unlimited; each line carries
 /// the machine's load and the CPU time a frame took over all threads, since a software renderer's frame rate
 /// follows what else the machine runs.
@@ -39,6 +39,9 @@ public sealed class RenderBench : IBenchmark
 
     public bool NeedsWindow => true;
 
+    /// <summary>With a name, each scene's first timed picture is saved beside it ("shot.png": "shot-menu.png", ...).</summary>
+    public string? Screenshot { get; set; }
+
     public void Run(BenchOutput output)
     {
         bool console = Log.ConsoleEnabled;
@@ -51,7 +54,7 @@ public sealed class RenderBench : IBenchmark
             SceneDrawer3D drawer = host.Drawer<SceneDrawer3D>()!;
             drawer.Load();
             foreach ((string scene, double seconds) in Scenes)
-                RunScene(output, host, drawer, scene, seconds);
+                RunScene(output, host, drawer, scene, seconds, ShotOf(scene));
         }
         finally
         {
@@ -59,7 +62,12 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
-    private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds)
+    private string? ShotOf(string scene) => Screenshot == null ? null :
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Screenshot))!,
+            $"{Path.GetFileNameWithoutExtension(Screenshot)}-{scene.ToLowerInvariant()}.png");
+
+    private static void RunScene(BenchOutput output, WindowHost host, SceneDrawer3D drawer, string scene, double seconds,
+        string? screenshot)
     {
         using GameSession game = GameHost.Create(new GameOptions { Mode = 0, Autopilot = true });
         GameEngine engine = game.Engine;
@@ -75,13 +83,24 @@ public sealed class RenderBench : IBenchmark
             Raylib.EndDrawing();
         }
 
-        Ours(); // lays the interface out for the window before it is captured
+        // Lays the interface out for the window before it is captured; the same frame every run, for pictures
+        // to compare.
+        engine.Frame(FrameTime);
+        Raylib.BeginDrawing();
+        host.DrawFrame(engine);
+        if (screenshot != null)
+            WindowHost.SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
         using var bare = new BareRaylibScene();
         bare.Capture(engine);
-        bool simple = drawer.SimpleRoughSurfaces == true;
+        bool simple = drawer.SimpleRoughSurfaces == true, vertexLit = drawer.VertexLighting == true;
         var timing = new InterleavedTiming();
         timing.Add("ours", Ours);
-        timing.Add("full", Ours, () => drawer.SimpleRoughSurfaces = false, () => drawer.SimpleRoughSurfaces = simple);
+        timing.Add("full", Ours, () => drawer.SimpleRoughSurfaces = drawer.VertexLighting = false, () =>
+        {
+            drawer.SimpleRoughSurfaces = simple;
+            drawer.VertexLighting = vertexLit;
+        });
         timing.Add("bare", bare.DrawFrame);
         timing.Add("empty", EmptyFrame);
         Dictionary<string, InterleavedTiming.Result> r = timing.Run(WarmupSeconds, Rounds, FramesPerBatch);
@@ -95,7 +114,7 @@ public sealed class RenderBench : IBenchmark
             ("full_shading_cpu_ms_per_frame", Cpu(r["full"])), ("draw_calls", s.DrawCalls), ("instances", s.Instances),
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
             ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
-            ("simple_rough_surfaces", simple), Size(), Load());
+            ("simple_rough_surfaces", simple), ("vertex_lighting", vertexLit), Size(), Load());
     }
 
     private static void HoldStill(GameEngine engine)

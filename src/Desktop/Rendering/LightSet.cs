@@ -85,17 +85,18 @@ internal sealed class LightSet
             {
                 float half = MathUtil.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
                 float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.75f);
-                Directions[i] = new Vector4(l.Transform.Forward, outer);
-                Colors[i] = new Vector4(c.R, c.G, c.B, 1f / MathF.Max(1e-3f, inner - outer));
+                // The program takes the axis and cosine already over the soft edge's width: a multiply less a pixel.
+                float soft = 1f / MathF.Max(1e-3f, inner - outer);
+                _cone[i] = new Vector4(l.Transform.Forward, outer);
+                Directions[i] = new Vector4(l.Transform.Forward * soft, outer * soft);
+                Colors[i] = new Vector4(c.R, c.G, c.B, 1f);
                 _sine[i] = MathF.Sin(half);
             }
             else
             {
-                Directions[i] = new Vector4(0, -1, 0, -2f);
+                Directions[i] = _cone[i] = new Vector4(0, -1, 0, -2f);
                 Colors[i] = new Vector4(c.R, c.G, c.B, 1f);
             }
-
-            _cone[i] = Directions[i];
 
             _chosen[i] = null;
         }

@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace OpenLane.Desktop.Rendering;
 
 /// <summary>
-/// One lit surface program: in full or the simple variant, built for a fixed number of lights. Its uniforms are
-/// set once a frame, once for each set of lights and once for each material look. Main thread only.
+/// One lit surface program: in full or the simple variant, shaded per pixel or at the corners, built for a fixed
+/// number of lights. Its uniforms are set once a frame, once for each set of lights and once for each material
+/// look. Main thread only.
 /// </summary>
-internal sealed unsafe class LitProgram(bool simple, int lights) : IDisposable
+internal sealed unsafe class LitProgram(bool simple, bool atCorners, int lights) : IDisposable
 {
     private readonly Vector4[] _pos = new Vector4[Math.Max(1, lights)];
     private readonly Vector4[] _dir = new Vector4[Math.Max(1, lights)];
@@ -26,8 +27,9 @@ internal sealed unsafe class LitProgram(bool simple, int lights) : IDisposable
 
     public void Load()
     {
-        _shader = Programs.Load(ShaderCode.LitVertex, ShaderCode.LitFragment(simple, lights),
-            $"{(simple ? "simple " : "")}lit surfaces ({lights} lights)");
+        _shader = Programs.Load(ShaderCode.LitVertex(simple, atCorners, lights),
+            ShaderCode.LitFragment(simple, atCorners, lights),
+            $"{(simple ? "simple " : "")}lit surfaces ({lights} lights{(atCorners ? ", at the corners" : "")})");
         _loaded = true;
         _viewProj = Loc("viewProj");
         _viewPos = Loc("viewPos");

@@ -4,13 +4,14 @@ namespace OpenLane.Desktop.Rendering;
 
 /// <summary>
 /// The lit programs and which one a draw takes: built for the number of lights that reach it, simple for rough,
-/// non-metal and unlit looks when <see cref="SimpleForRough"/> is on, full for the rest. A program is built the
-/// first time a draw needs it, and given the frame's uniforms the first time it is bound in a frame; it is bound
-/// again only when it changes. Main thread only.
+/// non-metal and unlit looks when <see cref="SimpleForRough"/> is on, full for the rest; shaded at the corners
+/// for vertex-lit looks when <see cref="VertexLighting"/> is on. A program is built the first time a draw needs
+/// it, and given the frame's uniforms the first time it is bound in a frame; it is bound again only when it
+/// changes. Main thread only.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
-    private readonly LitProgram?[,] _programs = new LitProgram?[2, ShaderCode.MaxLights + 1];
+    private readonly LitProgram?[,,] _programs = new LitProgram?[2, 2, ShaderCode.MaxLights + 1];
     private ViewState? _view;
     private FrameLook _look;
     private LightSet? _lights;
@@ -19,12 +20,15 @@ internal sealed class LitPrograms : IDisposable
 
     public bool SimpleForRough { get; set; }
 
+    public bool VertexLighting { get; set; }
+
     /// <summary>Builds the programs every scene needs at once, so that one that does not build fails at load.</summary>
     public void Load()
     {
-        Get(simple: false, 0);
-        Get(simple: true, 0);
-        Get(simple: false, 1);
+        Get(simple: false, atCorners: false, 0);
+        Get(simple: true, atCorners: false, 0);
+        Get(simple: false, atCorners: false, 1);
+        Get(simple: false, atCorners: true, 1);
     }
 
     /// <summary>Starts a frame: the programs take its view, look and lights when first used in it.</summary>
@@ -44,7 +48,7 @@ internal sealed class LitPrograms : IDisposable
     public void Use(int lookId, in MaterialLooks.Look look, int lightMask)
     {
         int lights = BitOperations.PopCount((uint)lightMask);
-        LitProgram program = Get(SimpleForRough && look.Simple, lights);
+        LitProgram program = Get(SimpleForRough && look.Simple, VertexLighting && look.VertexLit, lights);
         if (program.Frame != _frame)
         {
             program.BeginFrame(_view!, _look, _lights!);
@@ -78,12 +82,12 @@ internal sealed class LitPrograms : IDisposable
         Array.Clear(_programs);
     }
 
-    private LitProgram Get(bool simple, int lights)
+    private LitProgram Get(bool simple, bool atCorners, int lights)
     {
-        ref LitProgram? p = ref _programs[simple ? 1 : 0, lights];
+        ref LitProgram? p = ref _programs[simple ? 1 : 0, atCorners ? 1 : 0, lights];
         if (p == null)
         {
-            p = new LitProgram(simple, lights);
+            p = new LitProgram(simple, atCorners, lights);
             p.Load();
         }
 

@@ -6,8 +6,9 @@ namespace OpenLane.Desktop.Rendering;
 
 /// <summary>
 /// Sorts materials into looks: everything the lit program takes as uniforms (metal, smoothness, unlit,
-/// transparency, glow). Materials that differ only in colour share a look, so forty cars painted forty colours
-/// are drawn in one batch, the colour going along with each instance. Derived once per material version.
+/// transparency, glow) and whether it may be lit at the corners. Materials that differ only in colour share a
+/// look, so forty cars painted forty colours are drawn in one batch, the colour going along with each instance.
+/// Derived once per material version.
 /// </summary>
 internal sealed class MaterialLooks
 {
@@ -21,7 +22,8 @@ internal sealed class MaterialLooks
     /// <summary>Looks at most this smooth, and not metal, mirror too little of the sky to be worth shading it.</summary>
     public const float RoughUpTo = 0.2f;
 
-    public readonly record struct Look(float Metallic, float Smoothness, bool Unlit, bool Transparent, Vector3 Emission)
+    public readonly record struct Look(float Metallic, float Smoothness, bool Unlit, bool Transparent, Vector3 Emission,
+        bool VertexLit)
     {
         /// <summary>True when the simple lit program draws this look as the full one would, to a few levels of 255.</summary>
         public bool Simple => Unlit || Metallic <= 0f && Smoothness <= RoughUpTo;
@@ -52,7 +54,8 @@ internal sealed class MaterialLooks
         }
 
         var look = new Look(MathUtil.Clamp01(material.GetFloat(Material.Metallic)),
-            MathUtil.Clamp01(material.GetFloat(Material.Smoothness)), material.Unlit, material.Transparent, glow);
+            MathUtil.Clamp01(material.GetFloat(Material.Smoothness)), material.Unlit, material.Transparent, glow,
+            material.VertexLit);
         if (!_ids.TryGetValue(look, out int id))
         {
             id = _looks.Count;

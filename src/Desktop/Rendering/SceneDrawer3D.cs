@@ -40,6 +40,7 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
     private long _frame;
     private float _pixelAngle;
     private int _screenHeight;
+    private Shader _plain;
     private bool _loaded;
     private RenderStats _stats;
 
@@ -49,6 +50,14 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
     /// None: decided when the drawer loads, on for a renderer that draws on the CPU, off for a graphics card.
     /// </summary>
     public bool? SimpleRoughSurfaces { get; set; }
+
+    /// <summary>
+    /// Whether vertex-lit surfaces (<see cref="Material.VertexLit"/>) are shaded at their corners, the fragments
+    /// only blending the corners' colours: a software renderer's time goes into shading pixels, and a big floor
+    /// under several lamps is most of them. None: decided when the drawer loads, on for a renderer that draws on
+    /// the CPU, off for a graphics card.
+    /// </summary>
+    public bool? VertexLighting { get; set; }
 
     /// <summary>The renderer's name as OpenGL reports it, read when the drawer loads.</summary>
     public string? RendererName { get; private set; }
@@ -62,8 +71,10 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
             return;
         _lit.Load();
         _quads.Load();
+        _plain = Programs.Load(ShaderCode.PlainVertex, ShaderCode.PlainFragment, "sky");
         RendererName = NativeGl.Renderer();
         SimpleRoughSurfaces ??= NativeGl.IsSoftware(RendererName);
+        VertexLighting ??= NativeGl.IsSoftware(RendererName);
         _loaded = true;
     }
 
@@ -85,12 +96,15 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _screenHeight = screenHeight;
         _lights.Gather(engine, _view);
         _lit.SimpleForRough = SimpleRoughSurfaces == true;
+        _lit.VertexLighting = VertexLighting == true;
 
+        Raylib.BeginShaderMode(_plain);
         DrawSky(look, screenWidth, screenHeight);
 
         // The sky went into raylib's batch: draw it now, unblended, before our own calls take over the state.
         Rlgl.DisableColorBlend();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -158,6 +172,8 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
         _queue.Dispose();
         _quads.Dispose();
         _lit.Dispose();
+        if (_loaded)
+            Raylib.UnloadShader(_plain);
         _loaded = false;
     }
 

@@ -1,14 +1,16 @@
 namespace OpenLane.Desktop.Rendering;
 
-/// <summary>The GLSL 330 sources of the scene's two programs: the lit surfaces and the soft quads.</summary>
+/// <summary>
+/// The GLSL 330 sources of the scene's programs: the lit surfaces, the soft quads and plain colours. A lit surface is shaded
+/// for each pixel, or for each vertex, at its corners: then the fragments only blend the corners' colours.
+/// </summary>
 internal static class ShaderCode
 {
     public const int MaxLights = 8;
 
     // Per vertex: position, normal, colour. Per instance: the model matrix's three rows, the normal matrix's
     // three rows and the material colour.
-    public const string LitVertex = """
-        #version 330
+    private const string LitVertexBody = """
         layout(location = 0) in vec3 inPosition;
         layout(location = 1) in vec3 inNormal;
         layout(location = 2) in vec4 inColor;
@@ -20,16 +22,27 @@ internal static class ShaderCode
         layout(location = 8) in vec3 inNormal2;
         layout(location = 9) in vec4 inTint;
         uniform mat4 viewProj;
+        #ifdef AT_CORNERS
+        out vec4 vShaded;
+        #else
         out vec3 vWorld;
         out vec3 vNormal;
         out vec4 vColor;
+        #endif
         void main()
         {
             vec4 p = vec4(inPosition, 1.0);
-            vWorld = vec3(dot(inModel0, p), dot(inModel1, p), dot(inModel2, p));
-            vNormal = vec3(dot(inNormal0, inNormal), dot(inNormal1, inNormal), dot(inNormal2, inNormal));
-            vColor = inColor * inTint;
-            gl_Position = viewProj * vec4(vWorld, 1.0);
+            vec3 world = vec3(dot(inModel0, p), dot(inModel1, p), dot(inModel2, p));
+            vec3 normal = vec3(dot(inNormal0, inNormal), dot(inNormal1, inNormal), dot(inNormal2, inNormal));
+            vec4 color = inColor * inTint;
+        #ifdef AT_CORNERS
+            vShaded = vec4(shade(world, normalize(normal), color.rgb), color.a);
+        #else
+            vWorld = world;
+            vNormal = normal;
+            vColor = color;
+        #endif
+            gl_Position = viewProj * vec4(world, 1.0);
         }
         """;
 
@@ -39,10 +52,7 @@ internal static class ShaderCode
     // every pixel. The simple variant is for rough, non-metal and unlit surfaces (road, ground, scenery):
     // their sky reflection and sun highlight add a few levels of 255 at most, and leaving them out halves the
     // program that covers most of the screen.
-    private const string LitFragmentBody = """
-        in vec3 vWorld;
-        in vec3 vNormal;
-        in vec4 vColor;
+    private const string Shade = """
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 sunDir;       // toward the sun
@@ -51,22 +61,19 @@ internal static class ShaderCode
         uniform vec3 skyHorizon;
         #if LIGHTS > 0
         uniform vec4 lightPos[LIGHTS];   // position, 1 / range^2
-        uniform vec4 lightDir[LIGHTS];   // spot axis, cos of the outer half-angle (-2 for a point light)
-        uniform vec4 lightColor[LIGHTS]; // colour times intensity, 1 / (cos inner - cos outer)
+        uniform vec4 lightDir[LIGHTS];   // spot axis, cos of the outer half-angle, both over (cos inner - cos outer); -2 for a point light
+        uniform vec4 lightColor[LIGHTS]; // colour times intensity
         #endif
         uniform vec4 surface;      // metallic, unlit (0 or 1), highlight exponent in exp2 units, highlight scale
         uniform vec4 surface2;     // sky reflection weight, local light specular weight
         uniform vec3 emission;
         uniform vec4 fog;          // colour, -density^2 in exp2 units (0: none)
         uniform vec3 tint;
-        out vec4 finalColor;
 
-        void main()
+        vec3 shade(vec3 world, vec3 n, vec3 albedo)
         {
-            vec3 albedo = vColor.rgb;
-            vec3 toEye = viewPos - vWorld;
+            vec3 toEye = viewPos - world;
             float d2 = dot(toEye, toEye);
-            vec3 n = normalize(vNormal);
         #ifdef SIMPLE
             vec3 light = ambient * (0.75 + 0.25 * n.y) + sunColor * max(dot(n, sunDir), 0.0);
         #else
@@ -88,18 +95,22 @@ internal static class ShaderCode
         #endif
 
             // Lamps and headlights: diffuse only, a few multiply-adds, since each one costs every pixel of the
-            // draw. The wrapped N.L lets a headlight's grazing beam still light the road ahead.
+            // draw. The wrapped N.L lets a headlight's grazing beam still light the road ahead. One square root
+            // and one division serve both the direction and the falloff; the range window and the wrapped N.L
+            // never pass 1, so they need no upper clamp.
             vec3 local = vec3(0.0);
         #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++)
             {
-                vec3 l = lightPos[i].xyz - vWorld;
+                vec3 l = lightPos[i].xyz - world;
                 float ld2 = dot(l, l);
-                float inv = inversesqrt(ld2);
-                float window = clamp(1.0 - ld2 * lightPos[i].w, 0.0, 1.0);
-                float cone = clamp((-dot(l, lightDir[i].xyz) * inv - lightDir[i].w) * lightColor[i].w, 0.0, 1.0);
-                float lnl = clamp(dot(n, l) * inv * 0.7 + 0.3, 0.0, 1.0);
-                local += lightColor[i].rgb * (window * window * cone * lnl / (1.0 + 0.004 * ld2));
+                float fall = 1.0 + 0.004 * ld2;
+                float q = inversesqrt(ld2 * fall * fall);
+                float inv = q * fall;
+                float window = max(1.0 - ld2 * lightPos[i].w, 0.0);
+                float cone = clamp(-dot(l, lightDir[i].xyz) * inv - lightDir[i].w, 0.0, 1.0);
+                float lnl = max(dot(n, l) * inv * 0.7 + 0.3, 0.0);
+                local += lightColor[i].rgb * (window * window * cone * lnl * (q * q * fall * ld2));
             }
         #endif
 
@@ -109,14 +120,66 @@ internal static class ShaderCode
             c += local * (diffuse + specular * surface2.y);
         #endif
             c = mix(c, albedo, surface.y) + emission;
-            c = mix(fog.rgb, c * tint, exp2(fog.w * d2));
-            finalColor = vec4(c, vColor.a);
+            return mix(fog.rgb, c * tint, exp2(fog.w * d2));
         }
         """;
 
-    /// <summary>The lit fragment program for draws reached by <paramref name="lights"/> lights, in full or simple.</summary>
-    public static string LitFragment(bool simple, int lights) =>
-        $"#version 330\n#define LIGHTS {lights}\n" + (simple ? "#define SIMPLE\n" : "") + LitFragmentBody;
+    private const string LitFragmentBody = """
+        #ifdef AT_CORNERS
+        in vec4 vShaded;
+        #else
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec4 vColor;
+        #endif
+        out vec4 finalColor;
+
+        void main()
+        {
+        #ifdef AT_CORNERS
+            finalColor = vShaded;
+        #else
+            finalColor = vec4(shade(vWorld, normalize(vNormal), vColor.rgb), vColor.a);
+        #endif
+        }
+        """;
+
+    /// <summary>The lit vertex program: it shades when <paramref name="atCorners"/>, else it hands on what the fragments shade with.</summary>
+    public static string LitVertex(bool simple, bool atCorners, int lights) =>
+        string.Join('\n', Header(simple, atCorners, lights), atCorners ? Shade : "", LitVertexBody);
+
+    /// <summary>The lit fragment program for draws reached by <paramref name="lights"/> lights: in full or simple, or at the corners.</summary>
+    public static string LitFragment(bool simple, bool atCorners, int lights) =>
+        string.Join('\n', Header(simple, atCorners, lights), atCorners ? "" : Shade, LitFragmentBody);
+
+    private static string Header(bool simple, bool atCorners, int lights) =>
+        $"#version 330\n#define LIGHTS {lights}\n" + (simple ? "#define SIMPLE\n" : "") +
+        (atCorners ? "#define AT_CORNERS\n" : "");
+
+    // Flat colours with no texture (the interface's shapes, the sky): raylib's own program would still sample
+    // its white texture for every pixel. It takes raylib's attribute names, for rlgl's batch.
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 
     public const string QuadVertex = """
         #version 330

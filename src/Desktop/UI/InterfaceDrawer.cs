@@ -1,3 +1,4 @@
+using OpenLane.Desktop.Rendering;
 using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.UI;
@@ -9,16 +10,19 @@ namespace OpenLane.Desktop.UI;
 
 /// <summary>
 /// Draws every active canvas over the 3D view: meshes with their vertex colours times the control tints and the
-/// inherited alpha, fake drop shadows, and text glyph by glyph from a font atlas at the drawn pixel size. Called
+/// inherited alpha (through a plain colour program), fake drop shadows (only where they show), and text glyph by
+/// glyph from a font atlas at the drawn pixel size. Called
 /// by the window host between BeginDrawing and EndDrawing, after the 3D drawing; allocates nothing once every
 /// font size in use is loaded.
 /// </summary>
-public sealed class InterfaceDrawer : IFrameDrawer
+public sealed partial class InterfaceDrawer : IFrameDrawer
 {
     private const int RlTriangles = 0x0004;
     private const int RlQuads = 0x0007;
 
     private readonly FontCache _fonts = new();
+    private Shader _plain;
+    private bool _shapes;
     private bool _loaded;
 
     /// <summary>Triangles and glyphs drawn in the last frame.</summary>
@@ -30,6 +34,7 @@ public sealed class InterfaceDrawer : IFrameDrawer
             return;
         _fonts.Load();
         UIFonts.Measurer = _fonts;
+        _plain = Programs.Load(ShaderCode.PlainVertex, ShaderCode.PlainFragment, "interface shapes");
         _loaded = true;
     }
 
@@ -68,12 +73,16 @@ public sealed class InterfaceDrawer : IFrameDrawer
 
         // Flush while culling is off: the batch is drawn with the state in force at the flush.
         Rlgl.DrawRenderBatchActive();
+        Shapes(false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
     }
 
     public void Dispose()
     {
+        if (_loaded)
+            Raylib.UnloadShader(_plain);
+        _loaded = false;
         _fonts.Dispose();
         if (UIFonts.Measurer == _fonts)
             UIFonts.Measurer = new ApproximateTextMeasurer();
@@ -88,21 +97,25 @@ public sealed class InterfaceDrawer : IFrameDrawer
         tint.A *= rect.EffectiveAlpha;
         if (tint.A <= 0.002f)
             return;
+        Shapes(g is not Text);
         if (g.ShadowColor.A > 0f && g is not Text)
-            DrawShadow(g, rect, tint.A);
+            DrawShadow(g, rect, tint);
         if (g is Text text)
             DrawText(text, rect, tint);
         else
             DrawMesh(g.Mesh, rect, tint, Vector2.Zero, null);
     }
 
-    private void DrawShadow(Graphic g, UIRect rect, float alpha)
+    // Shapes take the plain program, text raylib's textured one; switching draws what was batched so far.
+    private void Shapes(bool on)
     {
-        Color s = g.ShadowColor;
-        Vector2 o = g.ShadowOffset;
-        // Two offset copies read as a soft edge at the cost of one extra pass.
-        DrawMesh(g.Mesh, rect, default, o * 1.6f, s.WithAlpha(s.A * alpha * 0.45f));
-        DrawMesh(g.Mesh, rect, default, o, s.WithAlpha(s.A * alpha * 0.7f));
+        if (on == _shapes)
+            return;
+        _shapes = on;
+        if (on)
+            Raylib.BeginShaderMode(_plain);
+        else
+            Raylib.EndShaderMode();
     }
 
     private void DrawMesh(VertexHelper mesh, UIRect rect, Color tint, Vector2 offset, Color? flat)

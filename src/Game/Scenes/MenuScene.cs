@@ -101,9 +101,11 @@ public static class MenuScene
         var floorBody = new SceneObject("Stage Floor");
         floorBody.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floorBody.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
-        var floorMaterial = new Material("Showroom Floor", new Color(0.09f, 0.1f, 0.12f));
+        // The floor fills most of the view under five lamps: meshed finely where they light it, it can be lit
+        // at its corners on a renderer that draws on the CPU.
+        var floorMaterial = new Material("Showroom Floor", new Color(0.09f, 0.1f, 0.12f)) { VertexLit = true };
         floorMaterial.SetFloat(Material.Smoothness, 0.8f);
-        MeshRenderer.Create(null, "Floor", Primitives.Plane(80f, 80f), floorMaterial, new Vector3(0f, -0.02f, 0f));
+        MeshRenderer.Create(null, "Floor", Primitives.RingedPlane(80f, 0.5f, 8f), floorMaterial, new Vector3(0f, -0.02f, 0f));
 
         var stageObject = new SceneObject("Turntable");
         var discMaterial = new Material("Turntable", new Color(0.2f, 0.21f, 0.24f));

@@ -20,6 +20,7 @@ public sealed class Material
     private Color _emission = Color.Black;
     private bool _unlit;
     private bool _transparent;
+    private bool _vertexLit;
 
     public Material(string name, Color color)
     {
@@ -41,6 +42,7 @@ public sealed class Material
             _keywords.Add(k);
         Unlit = source.Unlit;
         Transparent = source.Transparent;
+        VertexLit = source.VertexLit;
     }
 
     public string Name { get; set; }
@@ -86,6 +88,21 @@ public sealed class Material
         set
         {
             _transparent = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Its meshes have corners close enough together, where lamps light them, to be lit there and the light
+    /// blended across each triangle: a renderer that draws on the CPU may do so. A graphics card lights every
+    /// pixel either way.
+    /// </summary>
+    public bool VertexLit
+    {
+        get => _vertexLit;
+        set
+        {
+            _vertexLit = value;
             Version++;
         }
     }

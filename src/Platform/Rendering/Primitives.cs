@@ -95,6 +95,66 @@ public static partial class Primitives
         return b.Build(name);
     }
 
+    /// <summary>
+    /// A flat square on the x-z plane facing +y, centred on the origin, meshed in rings about the centre: corners
+    /// <paramref name="spacing"/> apart out to <paramref name="fineRadius"/>, then in rings that widen with
+    /// their radius out to the edges, so that lamps lighting its middle can be lit at its corners
+    /// (<see cref="Material.VertexLit"/>) and their pools stay round.
+    /// </summary>
+    public static Mesh RingedPlane(float size, float spacing, float fineRadius, string name = "Ringed Plane")
+    {
+        // A multiple of eight segments puts a corner on each of the square's own corners.
+        int segments = Math.Max(8, (int)MathF.Ceiling(MathF.Tau * fineRadius / spacing / 8f) * 8);
+        float half = size * 0.5f, corner = half * MathF.Sqrt(2f);
+        var radii = new List<float>();
+        for (float r = spacing; r < fineRadius && r < corner; r += spacing)
+            radii.Add(r);
+        // Beyond the fine middle, where lamps give little light, a ring is thrice as deep as its segments are wide.
+        for (float r = fineRadius; radii.Count == 0 || radii[^1] < corner; r *= 1f + 3f * MathF.Tau / segments)
+            radii.Add(MathF.Min(r, corner));
+
+        Vector3 Corner(float r, int i)
+        {
+            float a = MathF.Tau * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            // Rings past the square's edge are pressed onto it.
+            float edge = half / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Z));
+            return d * MathF.Min(r, edge);
+        }
+
+        var at = new List<Vector3>(segments * radii.Count + 1) { Vector3.Zero };
+        foreach (float r in radii)
+        {
+            for (int i = 0; i < segments; i++)
+                at.Add(Corner(r, i));
+        }
+
+        var b = new MeshBuilder(at.Count);
+        foreach (Vector3 p in at)
+            b.AddVertex(p, Vector3.UnitY);
+        void Triangle(int p, int q, int r)
+        {
+            // Where two rings lie pressed onto the same stretch of edge their triangles have no area.
+            if (Vector3.Cross(at[q] - at[p], at[r] - at[p]).LengthSquared() > 1e-8f)
+                b.AddTriangle(p, q, r);
+        }
+
+        for (int i = 0; i < segments; i++)
+            Triangle(0, 1 + (i + 1) % segments, 1 + i);
+        for (int k = 0; k + 1 < radii.Count; k++)
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                int a0 = 1 + k * segments + i, a1 = 1 + k * segments + (i + 1) % segments;
+                int b0 = a0 + segments, b1 = a1 + segments;
+                Triangle(a0, a1, b1);
+                Triangle(a0, b1, b0);
+            }
+        }
+
+        return b.Build(name);
+    }
+
     /// <summary>A ramp centred on the origin: full height at the back (-z), sloping down to the front bottom edge.</summary>
     public static Mesh Wedge(Vector3 size, string name = "Wedge")
     {

@@ -12,6 +12,7 @@ public sealed class MeshWindingTests
         ["box"] = () => Primitives.Box(new Vector3(2, 1, 4)),
         ["cylinder"] = () => Primitives.Cylinder(0.35f, 0.25f),
         ["plane"] = () => Primitives.Plane(10, 20),
+        ["ringed plane"] = () => Primitives.RingedPlane(20, 0.5f, 3),
         ["wedge"] = () => Primitives.Wedge(new Vector3(2, 1, 3)),
         ["cone"] = () => Primitives.Cone(1, 2),
         ["car body"] = () => Primitives.CarBody(),
@@ -74,6 +75,33 @@ public sealed class MeshWindingTests
         Assert.Equal(Area(whole, Marked), Area(first, Marked) + Area(second, Marked), 2);
         Assert.True(Area(whole, Marked) > 0);
         Assert.Equal(new Vector3(-layout.HalfWidth, 0, 0), whole.BoundsMin);
+    }
+
+    [Theory]
+    [InlineData(80f, 0.5f, 8f)] // the showroom's floor
+    [InlineData(10f, 1f, 8f)] // the fine middle reaches past the edges
+    [InlineData(6f, 0.7f, 0.5f)] // no fine middle at all
+    public void Ringed_planes_cover_their_square_once_with_corners_close_in_the_middle(float size, float spacing, float fine)
+    {
+        Mesh mesh = Primitives.RingedPlane(size, spacing, fine);
+        float area = 0;
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+            area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+            // Cells near the middle are at most a spacing square: no side longer than its diagonal.
+            if ((a + b + c).Length() / 3f < fine - spacing)
+            {
+                foreach ((Vector3 p, Vector3 q) in new[] { (a, b), (b, c), (c, a) })
+                    Assert.True(Vector3.Distance(p, q) <= spacing * 1.42f, $"an edge of {Vector3.Distance(p, q):F2} m near the middle");
+            }
+        }
+
+        Assert.Equal(size * size, area, size * size * 1e-4f);
+        Assert.Equal(-size / 2, mesh.BoundsMin.X, 1e-4f);
+        Assert.Equal(-size / 2, mesh.BoundsMin.Z, 1e-4f);
+        Assert.Equal(size / 2, mesh.BoundsMax.X, 1e-4f);
+        Assert.Equal(size / 2, mesh.BoundsMax.Z, 1e-4f);
     }
 
     private static void AssertWindingAgreesWithNormals(Mesh mesh)
