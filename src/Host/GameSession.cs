@@ -4,6 +4,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Host;
 
@@ -31,7 +32,7 @@ public sealed class GameSession : IDisposable
         Engine = new GameEngine(options.Seed) { CatchComponentExceptions = options.Window };
         if ((options.Store ?? _ownStore) is { } store)
             Engine.Preferences = store;
-        PlatformSystems.Install(Engine);
+        EngineSystems.Install(Engine);
         if (DataDir != null)
             AdService.EventsPath = DataFolder.EventsFile(DataDir);
         GameScenes.Register(Engine.Scenes);
@@ -51,18 +52,18 @@ public sealed class GameSession : IDisposable
         if (options.Car is { } car)
         {
             GameAssets.Install();
-            int cars = Template.CarCatalogue.Instance.Cars.Count;
+            int cars = CarCatalogue.Instance.Cars.Count;
             if (car < 0 || car >= cars)
             {
                 error = $"There is no car {car}: the cars are 0 to {cars - 1}.";
                 return false;
             }
 
-            Prefs.SetInt("SelectedPlayerCarIndex", car);
+            Prefs.SetInt(PrefKeys.SelectedCar, car);
         }
 
         if (options.Mode is { } mode)
-            Prefs.SetInt("SelectedModeIndex", mode);
+            Prefs.SetInt(PrefKeys.SelectedMode, mode);
         if (options.Autopilot)
             AutopilotSwitch.Enable(Engine);
         return true;

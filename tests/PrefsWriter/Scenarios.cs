@@ -5,7 +5,7 @@ using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.PrefsWriter;
@@ -32,7 +32,7 @@ internal static class Scenarios
         switch (name)
         {
             case "seed":
-                Prefs.SetInt(CurrencyStore.CurrencyKey, SeedMoney);
+                Prefs.SetInt(PrefKeys.Currency, SeedMoney);
                 Prefs.SetInt("SelectedModeIndex", (int)VX_GamePlayHandler.Mode.TimeAttack);
                 Prefs.SetInt("SelectedPlayerCarIndex", 0);
                 Menu(engine);
@@ -93,12 +93,12 @@ internal static class Scenarios
         {
             ["store"] = store.GetType().Name,
             ["not_saved"] = store.NotSavedReason,
-            ["currency"] = store.GetInt(CurrencyStore.CurrencyKey, -1),
+            ["currency"] = store.GetInt(PrefKeys.Currency, -1),
             ["errors"] = Log.Lines().Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToArray(),
         };
         // A purchase of this session still works: in memory, for a store that cannot be written.
-        store.Atomically(() => store.SetInt(CurrencyStore.CurrencyKey, store.GetInt(CurrencyStore.CurrencyKey) - 1));
-        seen["currency_after_purchase"] = store.GetInt(CurrencyStore.CurrencyKey, -1);
+        store.Atomically(() => store.SetInt(PrefKeys.Currency, store.GetInt(PrefKeys.Currency) - 1));
+        seen["currency_after_purchase"] = store.GetInt(PrefKeys.Currency, -1);
         Console.Out.WriteLine(JsonSerializer.Serialize(seen));
         return 0;
     }

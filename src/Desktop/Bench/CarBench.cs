@@ -1,7 +1,8 @@
 using OpenLane.Engine;
 using OpenLane.Input;
 using OpenLane.Physics;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Traffic;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Desktop.Bench;

@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
-using OpenLane.Template;
+using OpenLane.Template.Traffic;
 
 namespace OpenLane.Desktop.Bench;
 

@@ -33,7 +33,7 @@ public sealed class EngineBench : IBenchmark
 
     private sealed class Ticking : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
         }
     }

@@ -85,13 +85,13 @@ public sealed class PhysicsBench : IBenchmark
         private readonly List<WheelCollider> _wheels = new();
         private Rigidbody _body = null!;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             _body = GetComponent<Rigidbody>()!;
             Owner.CollectInChildren(_wheels, includeInactive: false);
         }
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Vector3 up = Transform.Up;
             foreach (WheelCollider w in _wheels)
@@ -111,9 +111,9 @@ public sealed class PhysicsBench : IBenchmark
         public Transform Player = null!;
         private Rigidbody _body = null!;
 
-        protected internal override void Start() => _body = GetComponent<Rigidbody>()!;
+        protected override void Start() => _body = GetComponent<Rigidbody>()!;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             Vector3 p = Transform.Position;
             if (p.Z < Player.Position.Z - 100f)

@@ -1,7 +1,7 @@
 using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Game.Ads;
 
@@ -17,12 +17,12 @@ public sealed class Analytics_Manager : Component
     public void RaceStart()
     {
         List<CarEntry> cars = CarCatalogue.Instance.Cars;
-        int index = Prefs.GetInt("SelectedPlayerCarIndex", 0);
+        int index = Prefs.GetInt(PrefKeys.SelectedCar, 0);
         if (index < 0 || index >= cars.Count || !cars[index].Car.Alive())
             return;
         AdService.LogEvent("Car_Selected", Message(cars[index].Car.Name));
-        AdService.LogEvent("Mode_Selected", Message(Prefs.GetInt("SelectedModeIndex", 0)));
-        AdService.LogEvent("Map_Selected", Message(Prefs.GetString("SelectedScene", "")));
+        AdService.LogEvent("Mode_Selected", Message(Prefs.GetInt(PrefKeys.SelectedMode, 0)));
+        AdService.LogEvent("Map_Selected", Message(Prefs.GetString(PrefKeys.SelectedScene, "")));
     }
 
     public void ButtonPressed(string? button) => AdService.LogEvent("Button_Pressed", Message(button));

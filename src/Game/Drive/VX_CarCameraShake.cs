@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
-using OpenLane.Template;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Drive;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using OpenLane.Audio;
 using OpenLane.Engine;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Garage;

@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Rendering;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Garage;

@@ -1,7 +1,7 @@
 using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Garage;
@@ -28,7 +28,7 @@ public sealed class NeonRestorer : Component
         VX_VehicleUpgrade_NeonManager? manager = Manager;
         if (manager == null)
             return;
-        int stored = Prefs.GetInt(manager.KeyPrefix + VX_VehicleUpgrade_NeonManager.SelectedNeonKey, -1);
+        int stored = Prefs.GetInt(manager.KeyPrefix + PrefKeys.SelectedNeon, -1);
         // A stored light the car lacks shows as none, so none is what closing puts back.
         savedIndex = newIndex = manager.Holds(stored) ? stored : -1;
         CheckPurchase();

@@ -2,7 +2,7 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Rendering;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 
@@ -96,9 +96,9 @@ public sealed class UI_Color_Restorer : Component
                 CurrencyStore.ConsumeCurrency(price);
             SaveColor();
             string root = paint.KeyPrefix;
-            ColorWriter.Save(root + CarCustomization.BodyColorKey, p_color);
+            ColorWriter.Save(root + PrefKeys.BodyColor, p_color);
             Prefs.SetInt(ColorSwatch.BoughtKey(root, p_color), 1);
-            Prefs.SetFloat(root + CarCustomization.MetallicKey, p_metallic);
+            Prefs.SetFloat(root + PrefKeys.Metallic, p_metallic);
         });
         CheckPurchase();
         GaragePurchase.PlaySound(Owner, purchaseSound);

@@ -3,6 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Rendering;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 
@@ -16,10 +17,6 @@ namespace OpenLane.Game.Garage;
 /// </summary>
 public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, IMenuSoundtrackSource
 {
-    public const string SelectedCarKey = "SelectedPlayerCarIndex";
-    public const string SelectedModeKey = "SelectedModeIndex";
-    public const string SelectedSceneKey = "SelectedScene";
-
     private static VX_MainMenuHandler? instance;
 
     public Transform? carSpawnLocation;
@@ -89,10 +86,10 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
         }
 
         if (GameSettings.Instance.MoneyForTesting)
-            Prefs.SetInt(CurrencyStore.CurrencyKey, 1000000);
+            Prefs.SetInt(PrefKeys.Currency, 1000000);
         curr = CurrencyStore.GetCurrency();
         lerp = 1;
-        carIndex = Prefs.GetInt(SelectedCarKey, 0);
+        carIndex = Prefs.GetInt(PrefKeys.SelectedCar, 0);
         // A stored car the catalogue no longer holds (it shrank) shows the first car, as a drive would spawn it.
         if (carIndex < 0 || carIndex >= Cars.Count)
             carIndex = 0;
@@ -146,18 +143,18 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
         SpawnCar();
     }
 
-    public void SelectCar() => Prefs.SetInt(SelectedCarKey, carIndex);
+    public void SelectCar() => Prefs.SetInt(PrefKeys.SelectedCar, carIndex);
 
-    public void SelectMode(int _modeIndex) => Prefs.SetInt(SelectedModeKey, _modeIndex);
+    public void SelectMode(int _modeIndex) => Prefs.SetInt(PrefKeys.SelectedMode, _modeIndex);
 
-    public void SelectScene(string levelName) => Prefs.SetString(SelectedSceneKey, levelName);
+    public void SelectScene(string levelName) => Prefs.SetString(PrefKeys.SelectedScene, levelName);
 
     /// <summary>Stores the shown car and loads the chosen map behind the loading screen.</summary>
     public void StartRace()
     {
         SelectCar();
         EnableMenu(loadingScreen);
-        string scene = Prefs.GetString(SelectedSceneKey, "");
+        string scene = Prefs.GetString(PrefKeys.SelectedScene, "");
         async = GameEngine.RequireCurrent().Scenes.LoadSceneAsync(scene);
         ShowLoadingError(async == null
             ? scene.Length == 0 ? "No map is chosen yet: pick a map first." : $"The map \"{scene}\" is not part of this game."
@@ -214,7 +211,7 @@ public sealed class VX_MainMenuHandler : Component, IModificationApplierSource, 
                 engineRunning: false);
             createdCars[i] = car.Owner;
             car.LowBeamHeadLightsOn = true;
-            string metallicKey = car.Owner.Name + CarCustomization.MetallicKey;
+            string metallicKey = car.Owner.Name + PrefKeys.Metallic;
             if (Prefs.HasKey(metallicKey) && car.Owner.GetComponentInChildren<CarPaint>()?.BodyMaterial is { } paint)
                 paint.SetFloat(Material.Metallic, Prefs.GetFiniteFloat(metallicKey, paint.GetFloat(Material.Metallic)));
             car.Owner.SetActive(false);

@@ -1,7 +1,7 @@
 using System.Collections;
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Garage;

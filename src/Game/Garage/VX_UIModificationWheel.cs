@@ -1,7 +1,7 @@
 using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 
@@ -40,7 +40,7 @@ public sealed class VX_UIModificationWheel : Component
             return;
         }
 
-        purchased = Prefs.HasKey(manager.KeyPrefix + VX_VehicleUpgrade_WheelManager.WheelKey + GaragePurchase.Digits(wheelIndex));
+        purchased = Prefs.HasKey(manager.KeyPrefix + PrefKeys.Wheel + GaragePurchase.Digits(wheelIndex));
         buyButton?.SetActive(!purchased);
         if (priceText != null)
             priceText.text = purchased ? "" : GaragePurchase.Digits(CataloguePrice);

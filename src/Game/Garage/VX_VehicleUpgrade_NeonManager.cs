@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Game.Garage;
 
@@ -11,8 +11,6 @@ namespace OpenLane.Game.Garage;
 /// </summary>
 public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart, IModificationReset, INeonPreview
 {
-    public const string SelectedNeonKey = "SelectedNeon";
-
     public VX_VehicleUpgrade_Neon[] neon = [];
     public int selectedIndex = -1;
     public string red = "Neon_Red";
@@ -55,7 +53,7 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
     public void CheckUpgrades()
     {
         AllOff();
-        selectedIndex = Prefs.GetInt(KeyPrefix + SelectedNeonKey, -1);
+        selectedIndex = Prefs.GetInt(KeyPrefix + PrefKeys.SelectedNeon, -1);
         if (!Holds(selectedIndex))
             selectedIndex = -1;
         if (selectedIndex != -1)
@@ -67,7 +65,7 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
     {
         if (!Show(index))
             return;
-        Prefs.SetInt(KeyPrefix + SelectedNeonKey, selectedIndex);
+        Prefs.SetInt(KeyPrefix + PrefKeys.SelectedNeon, selectedIndex);
     }
 
     // A preview click of the garage's neon controls: stored as the car's choice until the panel closes, and put
@@ -75,7 +73,7 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
     void INeonPreview.Upgrade(int index)
     {
         if (Show(index))
-            Prefs.PreviewInt(KeyPrefix + SelectedNeonKey, selectedIndex);
+            Prefs.PreviewInt(KeyPrefix + PrefKeys.SelectedNeon, selectedIndex);
     }
 
     /// <summary>As <see cref="Upgrade"/>, and records the colour as bought for the car.</summary>
@@ -85,7 +83,7 @@ public sealed class VX_VehicleUpgrade_NeonManager : Component, IModificationPart
             return;
         if (ColorKey(selectedIndex) is { } key)
             Prefs.SetInt(KeyPrefix + key, 1);
-        Prefs.SetInt(KeyPrefix + SelectedNeonKey, selectedIndex);
+        Prefs.SetInt(KeyPrefix + PrefKeys.SelectedNeon, selectedIndex);
     }
 
     private bool Show(int index)

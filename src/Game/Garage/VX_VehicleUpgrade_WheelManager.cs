@@ -1,7 +1,7 @@
 using System.Collections;
 using OpenLane.Engine;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Garage;
@@ -13,8 +13,6 @@ namespace OpenLane.Game.Garage;
 /// </summary>
 public sealed class VX_VehicleUpgrade_WheelManager : Component, IModificationPart
 {
-    public const string WheelKey = "Wheel";
-
     public CarController? carController;
 
     public CarController? CarController
@@ -44,7 +42,7 @@ public sealed class VX_VehicleUpgrade_WheelManager : Component, IModificationPar
     public IEnumerator CheckWheel()
     {
         yield return WaitForFixedUpdate.Instance;
-        int wheel = Prefs.GetInt(KeyPrefix + WheelKey, -1);
+        int wheel = Prefs.GetInt(KeyPrefix + PrefKeys.Wheel, -1);
         if (wheel != -1)
             PutOn(wheel);
     }
@@ -55,8 +53,8 @@ public sealed class VX_VehicleUpgrade_WheelManager : Component, IModificationPar
         if (!InCatalogue(wheelIndex))
             return;
         string root = KeyPrefix;
-        Prefs.SetInt(root + WheelKey, wheelIndex);
-        Prefs.SetInt(root + WheelKey + GaragePurchase.Digits(wheelIndex), 1);
+        Prefs.SetInt(root + PrefKeys.Wheel, wheelIndex);
+        Prefs.SetInt(root + PrefKeys.Wheel + GaragePurchase.Digits(wheelIndex), 1);
         PutOn(wheelIndex);
     }
 

@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Input;
-using OpenLane.Template;
+using OpenLane.Template.Hud;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;
 

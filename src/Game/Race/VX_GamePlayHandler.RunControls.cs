@@ -2,7 +2,7 @@ using System.Collections;
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;
@@ -49,10 +49,10 @@ public sealed partial class VX_GamePlayHandler
         int s = (int)player.score;
         string? key = mode switch
         {
-            Mode.OneWay => "bestScoreOneWay",
-            Mode.TwoWay => "bestScoreTwoWay",
-            Mode.TimeAttack => "bestScoreTimeAttack",
-            Mode.Bomb => "bestScoreBomb",
+            Mode.OneWay => PrefKeys.BestScoreOneWay,
+            Mode.TwoWay => PrefKeys.BestScoreTwoWay,
+            Mode.TimeAttack => PrefKeys.BestScoreTimeAttack,
+            Mode.Bomb => PrefKeys.BestScoreBomb,
             _ => null,
         };
         // A best score is a best score: every scored mode keeps the higher one.
@@ -62,8 +62,8 @@ public sealed partial class VX_GamePlayHandler
 
     public void MainMenu()
     {
-        int r = Prefs.GetInt("ReviewRequest", 10);
-        Prefs.SetInt("ReviewRequest", r == 12 ? 1 : r + 1);
+        int r = Prefs.GetInt(PrefKeys.ReviewRequest, 10);
+        Prefs.SetInt(PrefKeys.ReviewRequest, r == 12 ? 1 : r + 1);
         GameEngine.RequireCurrent().Scenes.LoadScene(0);
     }
 

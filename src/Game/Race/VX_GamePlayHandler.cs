@@ -3,6 +3,8 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Traffic;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;
@@ -12,7 +14,7 @@ namespace OpenLane.Game.Race;
 /// frame, counts down and hands the player control, and owns the run's mode and its class-wide events.
 /// Runs before other components so the car exists when their first frame looks for it.
 /// </summary>
-[ExecutionOrder(-100)]
+[ExecutionOrder(ExecutionOrders.RunConductor)]
 public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, ITrafficRunState, IRunReportSource
 {
     public enum Mode
@@ -109,8 +111,8 @@ public sealed partial class VX_GamePlayHandler : Component, IDriveModeSource, IT
             gameplaySoundtrack.IgnoreListenerPause = true;
         }
 
-        selectedCarIndex = Prefs.GetInt("SelectedPlayerCarIndex", 0);
-        selectedModeIndex = Prefs.GetInt("SelectedModeIndex", 0);
+        selectedCarIndex = Prefs.GetInt(PrefKeys.SelectedCar, 0);
+        selectedModeIndex = Prefs.GetInt(PrefKeys.SelectedMode, 0);
         if (selectedModeIndex is >= 0 and <= 4)
             mode = (Mode)selectedModeIndex;
     }

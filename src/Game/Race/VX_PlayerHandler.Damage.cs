@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;

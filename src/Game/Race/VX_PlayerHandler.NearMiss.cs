@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Physics;
-using OpenLane.Template;
+using OpenLane.Template.Hud;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;

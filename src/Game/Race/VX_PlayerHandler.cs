@@ -2,6 +2,8 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Hud;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Race;

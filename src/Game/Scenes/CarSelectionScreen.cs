@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Scenes;

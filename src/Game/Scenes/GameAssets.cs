@@ -5,6 +5,8 @@ using OpenLane.Game.Race;
 using OpenLane.Physics;
 using OpenLane.Rendering;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Hud;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Scenes;

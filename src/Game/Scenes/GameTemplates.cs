@@ -1,5 +1,5 @@
 using OpenLane.Engine;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Game.Scenes;
 

@@ -1,6 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
-using OpenLane.Template;
+using OpenLane.Storage;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 
@@ -152,7 +153,7 @@ internal static class GarageScreen
             Text fitted = UIBuilder.Label(row, "\u2713 FITTED", 14f, TextAnchor.MiddleLeft, UIStyle.SuccessColor,
                 FontStyle.Bold, Anchors.Left, new Vector2(84, -16), new Vector2(120, 20), "Fitted");
             StoredChoiceMark mark = row.Owner.AddComponent<StoredChoiceMark>();
-            mark.suffix = VX_VehicleUpgrade_WheelManager.WheelKey;
+            mark.suffix = PrefKeys.Wheel;
             mark.value = i;
             mark.mark = fitted.Owner;
             Text priceText = UIBuilder.Label(row, "", UIStyle.BodySize, TextAnchor.MiddleRight, UIStyle.AccentColor,
@@ -194,7 +195,7 @@ internal static class GarageScreen
                 32f, "Ring " + index, shadow: false);
             ring.RaycastTarget = false;
             StoredChoiceMark mark = page.Owner.AddComponent<StoredChoiceMark>();
-            mark.suffix = VX_VehicleUpgrade_NeonManager.SelectedNeonKey;
+            mark.suffix = PrefKeys.SelectedNeon;
             mark.value = index;
             mark.mark = ring.Owner;
             NeonControl control = NeonControl.Create(page, index, NeonLooks[i].Color, at);

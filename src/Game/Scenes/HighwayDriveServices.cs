@@ -1,8 +1,9 @@
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Rendering;
-using OpenLane.Template;
+using OpenLane.Template.Hud;
 using OpenLane.UI;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Scenes;
 

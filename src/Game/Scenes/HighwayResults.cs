@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Ads;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Scenes;

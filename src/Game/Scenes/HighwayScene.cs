@@ -1,8 +1,10 @@
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Rendering;
-using OpenLane.Template;
+using OpenLane.Template.Hud;
+using OpenLane.Template.Traffic;
 using OpenLane.UI;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Rendering;
 using OpenLane.Services.World;
-using OpenLane.Template;
+using OpenLane.Template.Traffic;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 

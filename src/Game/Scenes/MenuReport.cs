@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Game.Ads;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Game.Scenes;
 

@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Physics;
 using OpenLane.Rendering;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Scenes;

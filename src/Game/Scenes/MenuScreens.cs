@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Rendering;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 
 namespace OpenLane.Game.Scenes;
@@ -240,7 +240,7 @@ internal static class MenuScreens
         menu.loadingErrorText = UIBuilder.Label(error, "", UIStyle.BodySize, TextAnchor.MiddleCenter, UIStyle.DangerColor,
             FontStyle.Bold, Anchors.Top, new Vector2(0, -30), new Vector2(800, 60));
         UIBuilder.Button(error, "CHOOSE A MAP", () => menu.EnableMenu(
-                Prefs.GetInt(VX_MainMenuHandler.SelectedModeKey, 0) == 4 ? menu.sceneSelectionMenuFree : menu.sceneSelectionMenu),
+                Prefs.GetInt(PrefKeys.SelectedMode, 0) == 4 ? menu.sceneSelectionMenuFree : menu.sceneSelectionMenu),
             new Vector2(0, -110), new Vector2(280, 60), Anchors.Top, ButtonKind.Primary);
         menu.loadingErrorPanel = error.Owner;
         error.Owner.SetActive(false);

@@ -10,7 +10,7 @@ namespace OpenLane.Game.Scenes;
 /// threshold of the origin again with everything around it as it was. Runs after every other component's frame
 /// work and before drawing, between physics steps.
 /// </summary>
-[ExecutionOrder(1000)]
+[ExecutionOrder(ExecutionOrders.WorldRebase)]
 public sealed class RoadRebase : Component, IRunReportSource
 {
     /// <summary>How far along the road (m) the car may get from the origin before the world moves back.</summary>

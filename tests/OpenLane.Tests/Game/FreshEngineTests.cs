@@ -6,6 +6,7 @@ using OpenLane.Game.Scenes;
 using OpenLane.Services;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Game.Race;
 using OpenLane.Vehicle;
 
@@ -31,7 +32,7 @@ public sealed class FreshEngineTests
         WheelCatalogue.Set(new WheelCatalogue());
         OnScreenCarInput held = OnScreenCarInput.Current;
         (held.Throttle, held.Steer, held.HighBeams) = (1f, -1f, true);
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 500);
+        Prefs.SetInt(PrefKeys.Currency, 500);
         var coins = new List<int>();
         CurrencyStore.CoinsChanged += coins.Add;
         AdService.EventsPath = Path.Combine(Path.GetTempPath(), "never-written.jsonl");

@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Tests.Host;
 

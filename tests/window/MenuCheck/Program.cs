@@ -5,6 +5,8 @@ using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
 using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Hud;
 using OpenLane.UI;
 using OpenLane.WindowChecks;
 
@@ -50,7 +52,7 @@ public static class Program
         _folder = folder;
         using var session = new CheckSession();
         (_host, _engine) = (session.Host, session.Engine);
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 20000);
+        Prefs.SetInt(PrefKeys.Currency, 20000);
         _engine.Input.Source = Pointer;
         _engine.Scenes.LoadScene(GameScenes.Menu);
         VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
 using OpenLane.Vehicle;
 using OpenLane.WindowChecks;
 
@@ -119,8 +118,8 @@ public static class Program
     {
         Directory.CreateDirectory(data);
         using SqlitePreferenceStore store = SqlitePreferenceStore.Open(DataFolder.PreferencesFile(data));
-        store.SetFloat(VolumeOptions.MusicKey, MusicVolume);
-        store.SetInt($"{CarTemplates.CompactBlueprint.Name}(Clone){UpgradeManager.NosKey}", 1);
+        store.SetFloat(PrefKeys.MusicVolume, MusicVolume);
+        store.SetInt($"{CarTemplates.CompactBlueprint.Name}(Clone){PrefKeys.Nos}", 1);
     }
 
     /// <summary>

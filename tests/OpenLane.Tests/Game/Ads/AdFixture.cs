@@ -2,7 +2,7 @@ using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Ads;
 using OpenLane.Game.Scenes;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 

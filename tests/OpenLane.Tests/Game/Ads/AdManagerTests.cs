@@ -2,7 +2,7 @@ using OpenLane.Ads;
 using OpenLane.Engine;
 using OpenLane.Game.Ads;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 
 namespace OpenLane.Tests.Game.Ads;
 
@@ -17,7 +17,7 @@ public sealed class AdManagerTests : IDisposable
     {
         AD_Manager manager = _ads.LoadDrive();
         _ads.ShowMoney(1200);
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 5000);
+        Prefs.SetInt(PrefKeys.Currency, 5000);
         _ads.WaitForAds();
 
         manager.ShowRewardedAD();
@@ -73,7 +73,7 @@ public sealed class AdManagerTests : IDisposable
     {
         AD_Manager manager = _ads.LoadDrive();
         _ads.ShowMoney(1200);
-        Prefs.SetInt(CurrencyStore.CurrencyKey, 5000);
+        Prefs.SetInt(PrefKeys.Currency, 5000);
 
         // Notifications with no show open pay nothing.
         _ads.FinishedFromAnotherThread();

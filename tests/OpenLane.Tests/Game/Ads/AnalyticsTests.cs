@@ -3,8 +3,8 @@ using OpenLane.Ads;
 using OpenLane.Game.Ads;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
-using OpenLane.Template;
-using OpenLane.Tests.Platform.Storage;
+using OpenLane.Template.Garage;
+using OpenLane.Tests.Engine.Storage;
 using OpenLane.Tests.Support;
 
 namespace OpenLane.Tests.Game.Ads;

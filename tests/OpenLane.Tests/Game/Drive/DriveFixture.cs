@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Scenes;
 using OpenLane.Physics;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 using OpenLane.Vehicle;

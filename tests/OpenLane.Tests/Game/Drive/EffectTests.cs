@@ -3,8 +3,9 @@ using OpenLane.Game.Drive;
 using OpenLane.Game.Race;
 using OpenLane.Physics;
 using OpenLane.Rendering;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Drive;
 

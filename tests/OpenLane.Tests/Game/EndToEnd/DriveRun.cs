@@ -3,7 +3,6 @@ using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.EndToEnd;

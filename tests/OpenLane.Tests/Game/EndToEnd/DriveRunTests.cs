@@ -1,7 +1,8 @@
 using OpenLane.Engine;
 using OpenLane.Physics;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
+using OpenLane.Template.Hud;
 using OpenLane.Vehicle;
 using RunEnd = OpenLane.Game.Race.VX_PlayerHandler.RunEnd;
 

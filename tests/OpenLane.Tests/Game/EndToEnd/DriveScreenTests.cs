@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Drive;
 using OpenLane.Game.Scenes;
-using OpenLane.Template;
+using OpenLane.Template.Hud;
 using OpenLane.UI;
 
 namespace OpenLane.Tests.Game.EndToEnd;

@@ -4,7 +4,7 @@ using OpenLane.Game.Scenes;
 using OpenLane.Physics;
 using OpenLane.Rendering;
 using OpenLane.Services.World;
-using OpenLane.Template;
+using OpenLane.Template.Traffic;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 

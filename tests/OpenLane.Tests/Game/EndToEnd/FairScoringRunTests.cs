@@ -1,6 +1,6 @@
 using OpenLane.Engine;
 using OpenLane.Input;
-using OpenLane.Template;
+using OpenLane.Template.Traffic;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.EndToEnd;

@@ -5,8 +5,8 @@ using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
 using OpenLane.Storage;
-using OpenLane.Template;
-using OpenLane.Tests.Platform.Storage;
+using OpenLane.Template.Garage;
+using OpenLane.Tests.Engine.Storage;
 using OpenLane.Tests.Support;
 using Xunit.Abstractions;
 
@@ -154,7 +154,7 @@ public sealed class KillAtEveryWriteTests : IClassFixture<KillAtEveryWriteTests.
     /// <summary>Every row of the file, as text, and the money in it.</summary>
     internal sealed record State(SortedDictionary<string, string> Rows)
     {
-        public int Currency => Rows.TryGetValue(CurrencyStore.CurrencyKey, out string? v)
+        public int Currency => Rows.TryGetValue(PrefKeys.Currency, out string? v)
             ? int.Parse(v.Split(' ')[1], CultureInfo.InvariantCulture) : 0;
 
         public static State Read(string path)

@@ -5,7 +5,7 @@ using OpenLane.Game.Ads;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Input;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 

@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Scenes;
 using OpenLane.Physics;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 using OpenLane.Vehicle;
@@ -35,7 +35,7 @@ internal sealed class GarageFixture : IDisposable
     public int Money
     {
         get => CurrencyStore.GetCurrency();
-        set => Prefs.SetInt(CurrencyStore.CurrencyKey, value);
+        set => Prefs.SetInt(PrefKeys.Currency, value);
     }
 
     /// <summary>A stock car template with the game's parts: 0 compact, 1 sedan, 2 sports, 3 muscle.</summary>

@@ -3,7 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Input;
 using OpenLane.Rendering;
-using OpenLane.Tests.Platform.UI;
+using OpenLane.Tests.Engine.UI;
 using OpenLane.UI;
 
 namespace OpenLane.Tests.Game.Garage;

@@ -3,7 +3,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Rendering;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Garage;
@@ -36,7 +36,7 @@ public sealed class MenuTests
     [InlineData(float.PositiveInfinity)]
     public void Stored_floats_that_are_no_number_give_the_defaults(float stored)
     {
-        string metallicKey = GarageFixture.Template(0).Name + "(Clone)" + CarCustomization.MetallicKey;
+        string metallicKey = GarageFixture.Template(0).Name + "(Clone)" + PrefKeys.Metallic;
         using var m = new MenuFixture(store: () =>
         {
             Prefs.SetFloat("MasterVolume", stored);

@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 

@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.UI;
 using OpenLane.Vehicle;
 using UpgradeClass = OpenLane.Game.Garage.VX_UIModificationUpgrade.UpgradeClass;
@@ -152,7 +152,7 @@ public sealed class PerformanceUpgradeTests : IDisposable
             _manager.UpgradeSpeed();
         Assert.Equal(stockTorque + (limits.maxEngineTorque - stockTorque) * 2 / 5, _car.MaxEngineTorque, 3);
         Assert.Equal(topSpeed, _car.MaxSpeed, 3);
-        Assert.Equal(5, Prefs.GetInt(_car.Owner.Name + UpgradeManager.SpeedKey));
+        Assert.Equal(5, Prefs.GetInt(_car.Owner.Name + PrefKeys.SpeedLevel));
 
         // A drive spawns a fresh copy with stock values; loading its customisation puts the levels back.
         string name = _car.Owner.Name;

@@ -3,6 +3,7 @@ using OpenLane.Game.Garage;
 using OpenLane.Game.Race;
 using OpenLane.Physics;
 using OpenLane.Template;
+using OpenLane.Template.Hud;
 using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.Race;

@@ -2,7 +2,7 @@ using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using Mode = OpenLane.Game.Race.VX_GamePlayHandler.Mode;
 
 namespace OpenLane.Tests.Game.Race;

@@ -3,7 +3,6 @@ using OpenLane.Game.Race;
 using OpenLane.Game.Scenes;
 using OpenLane.Physics;
 using OpenLane.Storage;
-using OpenLane.Template;
 using OpenLane.Tests.Support;
 using OpenLane.Vehicle;
 

@@ -1,7 +1,7 @@
 using OpenLane.Engine;
 using OpenLane.Game.Race;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using ContinueBlock = OpenLane.Game.Race.VX_GamePlayHandler.ContinueBlock;
 using Mode = OpenLane.Game.Race.VX_GamePlayHandler.Mode;
 

@@ -1,5 +1,6 @@
 using OpenLane.Game.Race;
 using OpenLane.Template;
+using OpenLane.Template.Hud;
 using Mode = OpenLane.Game.Race.VX_GamePlayHandler.Mode;
 
 namespace OpenLane.Tests.Game.Race;

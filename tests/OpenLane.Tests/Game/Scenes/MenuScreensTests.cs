@@ -3,7 +3,7 @@ using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Rendering;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 using OpenLane.UI;
 using OpenLane.Vehicle;
@@ -35,7 +35,7 @@ public sealed class MenuScreensTests : IDisposable
     private static int Money
     {
         get => CurrencyStore.GetCurrency();
-        set => Prefs.SetInt(CurrencyStore.CurrencyKey, value);
+        set => Prefs.SetInt(PrefKeys.Currency, value);
     }
 
     private string Root => _menu.currentCar!.Owner.Name;
@@ -137,7 +137,7 @@ public sealed class MenuScreensTests : IDisposable
 
     private static IEnumerable<(SceneObject Fit, SceneObject Fitted)> Rows() =>
         SceneObject.FindObjectsOfType<StoredChoiceMark>()
-            .Where(m => m.suffix == VX_VehicleUpgrade_WheelManager.WheelKey)
+            .Where(m => m.suffix == PrefKeys.Wheel)
             .OrderBy(m => m.value)
             .Select(m => (m.offer!, m.mark!));
 
@@ -195,7 +195,7 @@ public sealed class MenuScreensTests : IDisposable
     [Fact]
     public void The_volume_meters_warm_with_the_volume_and_the_map_cards_take_their_maps_sky()
     {
-        Prefs.SetFloat(VolumeOptions.MusicKey, 0.8f);
+        Prefs.SetFloat(PrefKeys.MusicVolume, 0.8f);
         _menu.EnableMenu(_menu.optionsMenu);
         Slider music = Named<Slider>("MUSIC VOLUME");
         UIGradientD meter = music.GetComponent<ColorChanger>()!._gradient!;

@@ -2,7 +2,7 @@ using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
 using OpenLane.Storage;
-using OpenLane.Template;
+using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
 
 namespace OpenLane.Tests.Game.Scenes;
@@ -16,7 +16,7 @@ public sealed class NotSavedNoticeTests : IDisposable
     [Fact]
     public void A_store_that_saves_nothing_is_told_once_on_the_menu_with_the_progress_shown()
     {
-        var values = new Dictionary<string, object>(StringComparer.Ordinal) { [CurrencyStore.CurrencyKey] = 48000 };
+        var values = new Dictionary<string, object>(StringComparer.Ordinal) { [PrefKeys.Currency] = 48000 };
         _f.Engine.Preferences = new MemoryPreferenceStore(values, NotSaved.ReadOnly);
 
         _f.Engine.Scenes.LoadScene(GameScenes.Menu);

@@ -3,7 +3,7 @@ using OpenLane.Game.Drive;
 using OpenLane.Game.Scenes;
 using OpenLane.Physics;
 using OpenLane.Rendering;
-using OpenLane.Template;
+using OpenLane.Template.Traffic;
 using OpenLane.Tests.Game.Drive;
 using OpenLane.Tests.Game.EndToEnd;
 using OpenLane.UI;

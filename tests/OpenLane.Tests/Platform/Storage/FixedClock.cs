@@ -1,7 +1,0 @@
-namespace OpenLane.Tests.Platform.Storage;
-
-/// <summary>A clock stopped at one instant, so that dated file names are known in advance.</summary>
-internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => now;
-}
