@@ -1,21 +1,23 @@
+using System.Runtime.InteropServices;
 using OpenLane.Audio;
 using Raylib_cs;
 
 namespace OpenLane.Desktop.Audio;
 
 /// <summary>
-/// What one audio source plays through: a looping clip streams from its samples through an audio stream (so the
-/// loop has no gap), a one-shot plays through its own alias of the clip's sound. Main thread only.
+/// What one audio source plays through: a looping clip through an audio stream that the sound device's thread
+/// fills itself from a <see cref="ClipLoop"/>, as it plays (so the loop has no gap, and a frame that comes late
+/// cannot starve it); a one-shot through its own alias of the clip's sound. Made, started and tuned on the main
+/// thread.
 /// </summary>
 internal sealed unsafe class AudioVoice : IDisposable
 {
-    public const int ChunkFrames = 4096;
-
-    private readonly float[] _chunk;
     private readonly bool _streamed;
+    private readonly ClipLoop? _loop;
+    // Held for as long as the stream may call it: raylib keeps only the function pointer.
+    private readonly FillCallback? _fill;
     private AudioStream _stream;
     private Sound _alias;
-    private int _cursor;
     private bool _playing;
     private bool _paused;
     private float _volume = -1f;
@@ -28,15 +30,20 @@ internal sealed unsafe class AudioVoice : IDisposable
         _streamed = source.Loop;
         if (_streamed)
         {
-            _chunk = new float[ChunkFrames];
+            ClipLoop loop = _loop = new ClipLoop(clip);
+            _fill = (data, frames) => loop.Read(new Span<float>(data, (int)frames));
             _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, 1);
+            Raylib.SetAudioStreamCallback(_stream,
+                (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(_fill));
         }
         else
         {
-            _chunk = [];
             _alias = Raylib.LoadSoundAlias(baseSound);
         }
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FillCallback(void* data, uint frames);
 
     public AudioSource Source { get; }
 
@@ -50,6 +57,9 @@ internal sealed unsafe class AudioVoice : IDisposable
     /// <summary>The frame in which the backend last saw the voice's source.</summary>
     public int SeenFrame { get; set; }
 
+    /// <summary>A one-shot that the device has not yet played to its end (and does not hold); a loop never is.</summary>
+    public bool IsPlayingOut => _playing && !_streamed && Raylib.IsSoundPlaying(_alias);
+
     /// <summary>Starts the clip from its beginning (or from <paramref name="seconds"/> into it).</summary>
     public void Start(float seconds)
     {
@@ -58,10 +68,7 @@ internal sealed unsafe class AudioVoice : IDisposable
         if (_streamed)
         {
             Raylib.StopAudioStream(_stream);
-            _cursor = Math.Clamp((int)(seconds * Clip.SampleRate), 0, Math.Max(0, Clip.Samples.Length - 1));
-            // Fill both halves of the stream's buffer before it starts.
-            Feed();
-            Feed();
+            _loop!.Seek(seconds);
             Raylib.PlayAudioStream(_stream);
         }
         else
@@ -127,41 +134,11 @@ internal sealed unsafe class AudioVoice : IDisposable
         }
     }
 
-    /// <summary>Refills the stream's free half, if any, with the next samples of the loop.</summary>
-    public void Pump()
-    {
-        if (!_streamed || !_playing || _paused)
-            return;
-        if (Raylib.IsAudioStreamProcessed(_stream))
-            Feed();
-    }
-
-    private void Feed()
-    {
-        float[] src = Clip.Samples;
-        if (src.Length == 0)
-        {
-            Array.Clear(_chunk);
-        }
-        else
-        {
-            for (int i = 0; i < _chunk.Length; i++)
-            {
-                _chunk[i] = src[_cursor];
-                if (++_cursor >= src.Length)
-                    _cursor = 0;
-            }
-        }
-
-        fixed (float* p = _chunk)
-            Raylib.UpdateAudioStream(_stream, p, _chunk.Length);
-    }
-
     public void Dispose()
     {
         Stop();
         if (_streamed)
-            Raylib.UnloadAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream); // once it returns the device no longer calls the fill
         else
             Raylib.UnloadSoundAlias(_alias);
     }

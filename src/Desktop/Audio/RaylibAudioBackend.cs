@@ -9,7 +9,8 @@ namespace OpenLane.Desktop.Audio;
 /// Plays the engine's audio sources through raylib's audio device: each source's clip, looping or not, at its
 /// pitch and at its volume times the listener's volume times a linear fall-off with distance from the main
 /// camera (full up to MinDistance, silent from MaxDistance; both 0 means not positional); the mix passes a
-/// <see cref="PeakLimiter"/> on the device's thread, so sounds that add up past full scale never clip. Without a
+/// <see cref="PeakLimiter"/> on the device's thread, so sounds that add up past full scale never clip. A one-shot
+/// that ended by the game's clock plays on to its end in the device, which runs behind that clock. Without a
 /// sound device it logs one line and does nothing, so the sources' playback state is the same either way. Main
 /// thread only: opened after the window, rendered once a frame by the audio system.
 /// </summary>
@@ -18,6 +19,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
     private readonly Dictionary<AudioSource, AudioVoice> _voices = new();
     private readonly List<AudioVoice> _voiceList = new();
+    // One-shots whose sources the game is done with, ended by their clip: they go once the device has played them out.
+    private readonly List<AudioVoice> _endings = new();
     private readonly List<Camera> _cameras = new();
     private AudioCallback<float>? _limit;
     private int _frame;
@@ -36,7 +39,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         // raylib reports a missing device with its own warnings; the game says it once, in its own words.
         // The sound library underneath writes its own complaints to standard error: hold them back too.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetAudioStreamBufferSizeDefault(AudioVoice.ChunkFrames);
         SoundServerLatency.Ensure();
         using (QuietStandardError.Begin())
             Raylib.InitAudioDevice();
@@ -76,7 +78,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             voice.SeenFrame = _frame;
             if (!s.Started)
             {
-                voice.Stop();
+                // Stopped, it is cut; ended by the game's clock, the device still plays what it has left of it.
+                if (!s.Ended || !voice.IsPlayingOut)
+                    voice.Stop();
                 voice.PlayCount = s.PlayCount;
                 continue;
             }
@@ -90,7 +94,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             voice.SetPaused(!s.IsPlaying);
             float gain = Math.Clamp(s.Volume, 0f, 1f) * Math.Clamp(listener.Volume, 0f, 1f) * s.DistanceGain(ear);
             voice.SetVolumeAndPitch(gain, s.Pitch);
-            voice.Pump();
         }
 
         // Voices whose source is gone (disabled, destroyed, another scene) stop and go.
@@ -101,12 +104,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 continue;
             Release(v);
         }
+
+        for (int i = _endings.Count - 1; i >= 0; i--)
+        {
+            if (_endings[i].IsPlayingOut)
+                continue;
+            _endings[i].Dispose();
+            _endings.RemoveAt(i);
+        }
     }
 
     public void Dispose()
     {
         for (int i = _voiceList.Count - 1; i >= 0; i--)
             Release(_voiceList[i]);
+        foreach (AudioVoice v in _endings)
+            v.Dispose();
+        _endings.Clear();
         foreach (Sound s in _sounds.Values)
             Raylib.UnloadSound(s);
         _sounds.Clear();
@@ -135,9 +149,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private void Release(AudioVoice v)
     {
-        v.Dispose();
         _voices.Remove(v.Source);
         _voiceList.Remove(v);
+        if (v.Source.Ended && v.IsPlayingOut)
+            _endings.Add(v);
+        else
+            v.Dispose();
     }
 
     private Sound SoundOf(AudioClip clip)

@@ -36,6 +36,13 @@ public sealed class AudioSource : Component
     /// <summary>Sounding now: started, and not held by the listener's pause.</summary>
     public bool IsPlaying => Started && Enabled && (IgnoreListenerPause || !AudioListener.Pause);
 
+    /// <summary>
+    /// The clip played to its end by the game's clock, and the source has not been played again or stopped while
+    /// playing since (its object may be gone). A device runs behind that clock (by the frame's work before the
+    /// sound began, and by its own buffering), so a backend lets what it has left of such a sound play out.
+    /// </summary>
+    public bool Ended { get; private set; }
+
     /// <summary>Bumped at each Play so a backend restarts the sound.</summary>
     public int PlayCount { get; private set; }
 
@@ -65,13 +72,17 @@ public sealed class AudioSource : Component
         if (Clip == null)
             return;
         Started = true;
+        Ended = false;
         PlaybackTime = 0f;
         PlayCount++;
         _startFrame = Owner.Engine?.Clock.FrameCount ?? -1;
     }
 
+    /// <summary>Stops the sound; one still playing is cut, one that has ended keeps <see cref="Ended"/>.</summary>
     public void Stop()
     {
+        if (Started)
+            Ended = false;
         Started = false;
         PlaybackTime = 0f;
     }
@@ -94,9 +105,14 @@ public sealed class AudioSource : Component
         if (PlaybackTime < length)
             return;
         if (Loop && length > 0)
+        {
             PlaybackTime %= length;
+        }
         else
+        {
             Stop();
+            Ended = true;
+        }
     }
 
     protected internal override void OnEnable()

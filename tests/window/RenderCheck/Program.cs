@@ -1,9 +1,9 @@
-using OpenLane;
-using OpenLane.Desktop.Window;
 using OpenLane.Engine;
 using OpenLane.Game.Scenes;
 using OpenLane.Host;
-using Raylib_cs;
+using OpenLane.WindowChecks;
+
+using static OpenLane.WindowChecks.WindowCheck;
 
 namespace OpenLane.RenderCheck;
 
@@ -12,96 +12,77 @@ namespace OpenLane.RenderCheck;
 /// lake's water through the window host and its drawers, saves a screenshot of each and checks colours where they
 /// belong: sky at the top, road at the bottom centre, lit cars and lamps at night, blue water all over. Then draws
 /// the day once more through the 4x multisampled buffer that graphics cards get (made here on purpose, on whatever
-/// renderer runs the check) and checks that it shows the same picture.
+/// renderer runs the check) and checks that it shows the same picture as the plain one.
 /// Exit code 0 when every check holds, 1 when one fails, 2 when it cannot run.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string outDir = args.Length > 0 ? args[0] : Path.Combine("artifacts", "render-check");
-        if (!WindowHost.HasDisplay())
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+        string? folder = CheckSession.OutputFolder(args);
+        if (folder == null)
             return 2;
-        }
-
-        Directory.CreateDirectory(outDir);
-        Log.ConsoleEnabled = true;
-        var failures = new List<string>();
-        using (var host = new WindowHost())
+        string plain = Picture(folder, "-fixed"), multisampled = Picture(folder, "-multisampled");
+        using (var session = new CheckSession(Options, multisample: false))
         {
-            host.Open();
-            Console.WriteLine($"renderer: {host.RendererName}, multisampled: {host.Multisampled}");
+            Console.WriteLine($"renderer: {session.Host.RendererName}");
             foreach (Lighting lighting in Enum.GetValues<Lighting>())
-                failures.AddRange(Draw(host, lighting, outDir));
-            failures.AddRange(DrawFixed(host, Shot(outDir, Lighting.Day, "-fixed")));
+            {
+                session.NewGame(Options);
+                Draw(session, folder, lighting);
+            }
+
+            session.NewGame(Options);
+            DrawFixed(session, plain);
         }
 
-        using (var host = new WindowHost { Multisample = true })
+        using (var session = new CheckSession(Options, multisample: true))
         {
-            host.Open();
-            if (!host.Multisampled)
-                failures.Add("the multisampled buffer was not made");
-            string file = Shot(outDir, Lighting.Day, "-multisampled");
-            failures.AddRange(DrawFixed(host, file));
-            failures.AddRange(ScreenshotChecks.Run(Lighting.Day, file));
-            failures.AddRange(ScreenshotChecks.Same(Shot(outDir, Lighting.Day, "-fixed"), file));
+            Expect("the multisampled buffer is made", session.Host.Multisampled, $"{session.Host.RendererName}");
+            DrawFixed(session, multisampled);
         }
 
-        foreach (string f in failures)
-            Console.Error.WriteLine("FAIL " + f);
-        Console.WriteLine(failures.Count == 0 ? "render check: all passed" : $"render check: {failures.Count} failed");
-        return failures.Count == 0 ? 0 : 1;
+        using (Shot a = Shot.Load(plain), b = Shot.Load(multisampled))
+        {
+            ScreenshotChecks.Expect(Lighting.Day, b);
+            ScreenshotChecks.ExpectSame("the multisampled day matches the plain one", a, b);
+        }
+
+        return Finish("render check");
     }
 
-    private static List<string> Draw(WindowHost host, Lighting lighting, string outDir)
+    // The game's own loop on the wall clock, as a player's run draws it.
+    private static void Draw(CheckSession session, string folder, Lighting lighting)
     {
-        string file = Shot(outDir, lighting, "");
-        bool ready;
-        using (GameSession game = Load(lighting, out HighwayStill still))
-        {
-            host.Run(game.Engine, frames: 45, seconds: null, screenshot: file);
-            ready = still.Ready;
-        }
-
-        Console.WriteLine($"{lighting}: {file}");
-        List<string> failures = ScreenshotChecks.Run(lighting, file);
-        if (!ready)
-            failures.Add($"{lighting}: the highway was not held still in 45 frames");
-        return failures;
+        string file = Picture(folder, "", lighting);
+        HighwayStill still = Load(session.Engine, lighting);
+        session.Host.Run(session.Engine, frames: 45, seconds: null, screenshot: file);
+        Expect($"{lighting}: the highway is held still in 45 frames", still.Ready, "");
+        using Shot shot = Shot.Load(file);
+        ScreenshotChecks.Expect(lighting, shot);
     }
 
     // The same frames in both windows: 45 of 1/60 s, whatever the machine's speed, then the picture.
-    private static List<string> DrawFixed(WindowHost host, string file)
+    private static void DrawFixed(CheckSession session, string file)
     {
-        using GameSession game = Load(Lighting.Day, out HighwayStill still);
-        GameEngine engine = game.Engine;
-        for (int i = 0; i < 45; i++)
-        {
-            engine.Frame(1.0 / 60.0);
-            Raylib.BeginDrawing();
-            host.DrawFrame(engine);
-            if (i == 44)
-                WindowHost.SaveScreenshot(file);
-            Raylib.EndDrawing();
-        }
-
-        Console.WriteLine($"Day, fixed frames: {file}");
-        return still.Ready ? [] : ["Day, fixed frames: the highway was not held still in 45 frames"];
+        HighwayStill still = Load(session.Engine, Lighting.Day);
+        Run(session.Host, session.Engine, 44 * FrameTime);
+        using (new Shot(session.Host, session.Engine, file))
+            Expect($"day, fixed frames: the highway is held still in {Path.GetFileName(file)}", still.Ready, "");
     }
 
-    // The real map, two-way so that cars face the camera too, held still for the 3D picture alone; the player
-    // drives the red car, which is not to be taken for the yellow centre line.
-    private static GameSession Load(Lighting lighting, out HighwayStill still)
+    // The real map, two-way so that cars face the camera too; the player drives the red car, which is not to be
+    // taken for the yellow centre line.
+    private static GameOptions Options => new() { Mode = 1, Car = 3 };
+
+    // Held still for the 3D picture alone.
+    private static HighwayStill Load(GameEngine engine, Lighting lighting)
     {
-        GameSession game = GameHost.Create(new GameOptions { Mode = 1, Car = 3 });
-        game.Engine.Scenes.LoadScene(lighting == Lighting.Night ? HighwayScene.NightName : HighwayScene.DayName);
-        still = HighwayStill.Add(lighting == Lighting.Underwater ? HighwayStill.Spot.Lake : HighwayStill.Spot.Road,
+        engine.Scenes.LoadScene(lighting == Lighting.Night ? HighwayScene.NightName : HighwayScene.DayName);
+        return HighwayStill.Add(lighting == Lighting.Underwater ? HighwayStill.Spot.Lake : HighwayStill.Spot.Road,
             showInterface: false);
-        return game;
     }
 
-    private static string Shot(string outDir, Lighting lighting, string suffix) =>
-        Path.GetFullPath(Path.Combine(outDir, $"highway-{lighting.ToString().ToLowerInvariant()}{suffix}.png"));
+    private static string Picture(string folder, string suffix, Lighting lighting = Lighting.Day) =>
+        Path.Combine(folder, $"highway-{lighting.ToString().ToLowerInvariant()}{suffix}.png");
 }

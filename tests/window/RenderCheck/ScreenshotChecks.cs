@@ -1,154 +1,90 @@
-using Raylib_cs;
+using OpenLane.UI;
+using OpenLane.WindowChecks;
+using RColor = Raylib_cs.Color;
+
 
 namespace OpenLane.RenderCheck;
 
-/// <summary>Colour checks on a saved screenshot: mean colours of regions given as fractions of the picture.</summary>
+/// <summary>What each lighting's picture shows, by the mean colours of parts of it (in shares of the picture).</summary>
 public static class ScreenshotChecks
 {
-    public readonly record struct Rgb(float R, float G, float B)
+    public static void Expect(Lighting lighting, Shot shot)
     {
-        public float Max => MathF.Max(R, MathF.Max(G, B));
-        public float Min => MathF.Min(R, MathF.Min(G, B));
-        public override string ToString() => $"({R:F0}, {G:F0}, {B:F0})";
-    }
-
-    public static List<string> Run(Lighting lighting, string file)
-    {
-        var failures = new List<string>();
-        Image image = Raylib.LoadImage(file);
-        try
+        if (shot.Empty)
         {
-            if (image.Width == 0)
-            {
-                failures.Add($"{file}: no picture");
-                return failures;
-            }
-
-            Rgb Mean(float x0, float y0, float x1, float y1) => MeanOf(image, x0, y0, x1, y1);
-            void Expect(string what, Rgb c, bool ok)
-            {
-                Console.WriteLine($"  {lighting,-10} {what,-34} {c}");
-                if (!ok)
-                    failures.Add($"{lighting}: {what} is {c}");
-            }
-
-            Rgb top = Mean(0.05f, 0.0f, 0.95f, 0.12f);
-            Rgb road = Mean(0.4f, 0.9f, 0.6f, 1.0f);
-            Rgb whole = Mean(0, 0, 1, 1);
-            switch (lighting)
-            {
-                case Lighting.Day:
-                {
-                    Expect("sky at the top is blue", top, top.B > 150 && top.B > top.R + 40);
-                    Expect("road at the bottom centre is grey", road,
-                        road.Max - road.Min < 30 && road.Max > 45 && road.Max < 170);
-                    // +x is to the right: the centre line, with the oncoming lanes beyond it, lies left of the car.
-                    float left = Share(image, 0.1f, 0.6f, 0.5f, 1f, IsYellow), right = Share(image, 0.5f, 0.6f, 0.9f, 1f, IsYellow);
-                    Console.WriteLine($"  {lighting,-10} {"centre line left / right of centre",-34} {left:P1} / {right:P1}");
-                    if (left < 0.01f || right > left * 0.1f)
-                        failures.Add($"{lighting}: the yellow centre line is not on the left (left {left:P1}, right {right:P1}): the view is mirrored");
-                    break;
-                }
-                case Lighting.Night:
-                    Expect("night sky at the top is dark", top, top.Max < 45);
-                    Expect("road at the bottom centre is grey", road, road.Max - road.Min < 40 && road.Max > 8);
-                    Expect("the frame has lit spots", Brightest(image), Brightest(image).Max > 200);
-                    break;
-                case Lighting.Underwater:
-                    Expect("water tints the whole view blue", whole, whole.B > whole.R + 40 && whole.G > whole.R);
-                    break;
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            WindowCheck.Expect($"{lighting}: the picture was saved", false, "none");
+            return;
         }
 
-        return failures;
+        (int R, int G, int B) top = shot.Mean(new Rect(0.05f, 0f, 0.9f, 0.12f));
+        (int R, int G, int B) road = shot.Mean(new Rect(0.4f, 0.9f, 0.2f, 0.1f));
+        switch (lighting)
+        {
+            case Lighting.Day:
+            {
+                WindowCheck.Expect("Day: sky at the top is blue", top.B > 150 && top.B > top.R + 40, $"{top}");
+                WindowCheck.Expect("Day: road at the bottom centre is grey",
+                    Max(road) - Min(road) < 30 && Max(road) > 45 && Max(road) < 170, $"{road}");
+                // +x is to the right: the centre line, with the oncoming lanes beyond it, lies left of the car.
+                float left = shot.Share(new Rect(0.1f, 0.6f, 0.4f, 0.4f), IsYellow);
+                float right = shot.Share(new Rect(0.5f, 0.6f, 0.4f, 0.4f), IsYellow);
+                WindowCheck.Expect("Day: the yellow centre line is on the left, else the view is mirrored",
+                    left >= 0.01f && right <= left * 0.1f, $"left {left:P1}, right {right:P1}");
+                break;
+            }
+            case Lighting.Night:
+            {
+                WindowCheck.Expect("Night: the sky at the top is dark", Max(top) < 45, $"{top}");
+                WindowCheck.Expect("Night: road at the bottom centre is grey",
+                    Max(road) - Min(road) < 40 && Max(road) > 8, $"{road}");
+                (int R, int G, int B) lit = Brightest(shot);
+                WindowCheck.Expect("Night: the frame has lit spots", Max(lit) > 200, $"brightest {lit}");
+                break;
+            }
+            case Lighting.Underwater:
+            {
+                (int R, int G, int B) whole = shot.Mean(Shot.Whole);
+                WindowCheck.Expect("Underwater: water tints the whole view blue",
+                    whole.B > whole.R + 40 && whole.G > whole.R, $"{whole}");
+                break;
+            }
+        }
     }
 
     /// <summary>Two pictures of the same scene agree in every part: each twelfth of the frame has about the same mean colour.</summary>
-    public static List<string> Same(string fileA, string fileB)
+    public static void ExpectSame(string what, Shot a, Shot b)
     {
-        var failures = new List<string>();
-        Image a = Raylib.LoadImage(fileA), b = Raylib.LoadImage(fileB);
-        try
+        int worst = 0;
+        for (int row = 0; row < 3; row++)
         {
-            float worst = 0;
-            for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 4; col++)
             {
-                for (int col = 0; col < 4; col++)
-                {
-                    float x0 = col / 4f, y0 = row / 3f;
-                    Rgb ca = MeanOf(a, x0, y0, x0 + 0.25f, y0 + 1 / 3f), cb = MeanOf(b, x0, y0, x0 + 0.25f, y0 + 1 / 3f);
-                    worst = MathF.Max(worst, MathF.Max(MathF.Abs(ca.R - cb.R), MathF.Max(MathF.Abs(ca.G - cb.G), MathF.Abs(ca.B - cb.B))));
-                }
-            }
-
-            // Only the edges, smoothed in one of them, may differ.
-            Console.WriteLine($"  {"the multisampled day matches",-45} largest difference {worst:F1}");
-            if (a.Width == 0 || b.Width == 0 || worst > 4f)
-                failures.Add($"the multisampled picture differs from the plain one by up to {worst:F1} in a twelfth of the frame");
-        }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-        }
-
-        return failures;
-    }
-
-    private static bool IsYellow(Color c) => c.R > 170 && c.G > 140 && c.B < 90;
-
-    // The share of pixels in a region that pass a test.
-    private static float Share(Image image, float x0, float y0, float x1, float y1, Func<Color, bool> test)
-    {
-        int hits = 0, n = 0;
-        for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
-        {
-            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
-            {
-                n++;
-                if (test(Raylib.GetImageColor(image, x, y)))
-                    hits++;
+                var part = new Rect(col / 4f, row / 3f, 0.25f, 1 / 3f);
+                (int R, int G, int B) ca = a.Mean(part), cb = b.Mean(part);
+                worst = Math.Max(worst, Math.Max(Math.Abs(ca.R - cb.R), Math.Max(Math.Abs(ca.G - cb.G), Math.Abs(ca.B - cb.B))));
             }
         }
 
-        return n == 0 ? 0 : hits / (float)n;
+        // Only the edges, smoothed in one of them, may differ.
+        WindowCheck.Expect(what, !a.Empty && !b.Empty && worst <= 4, $"largest difference {worst} in a twelfth of the frame");
     }
 
-    private static Rgb MeanOf(Image image, float x0, float y0, float x1, float y1)
-    {
-        int ax = (int)(x0 * image.Width), bx = Math.Max(ax + 1, (int)(x1 * image.Width));
-        int ay = (int)(y0 * image.Height), by = Math.Max(ay + 1, (int)(y1 * image.Height));
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = ay; y < Math.Min(by, image.Height); y += 2)
-        {
-            for (int x = ax; x < Math.Min(bx, image.Width); x += 2)
-            {
-                Color c = Raylib.GetImageColor(image, x, y);
-                r += c.R;
-                g += c.G;
-                b += c.B;
-                n++;
-            }
-        }
+    private static bool IsYellow(RColor c) => c.R > 170 && c.G > 140 && c.B < 90;
 
-        return n == 0 ? default : new Rgb((float)(r / n), (float)(g / n), (float)(b / n));
-    }
+    private static int Max((int R, int G, int B) c) => Math.Max(c.R, Math.Max(c.G, c.B));
+
+    private static int Min((int R, int G, int B) c) => Math.Min(c.R, Math.Min(c.G, c.B));
 
     // The mean of the brightest small tile: a lamp or a headlight when the night is drawn right.
-    private static Rgb Brightest(Image image)
+    private static (int R, int G, int B) Brightest(Shot shot)
     {
-        Rgb best = default;
+        (int R, int G, int B) best = (0, 0, 0);
         for (float y = 0; y < 0.95f; y += 0.025f)
         {
             for (float x = 0; x < 0.98f; x += 0.02f)
             {
-                Rgb c = MeanOf(image, x, y, x + 0.01f, y + 0.012f);
-                if (c.Max > best.Max)
+                (int R, int G, int B) c = shot.Mean(new Rect(x, y, 0.01f, 0.012f));
+                if (Max(c) > Max(best))
                     best = c;
             }
         }

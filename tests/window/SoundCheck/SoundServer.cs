@@ -44,11 +44,14 @@ internal sealed class SoundServer : IDisposable
         Directory.CreateDirectory(home);
         string log = Path.Combine(folder, "pulseaudio.log");
         // -n: no default script (no sound card, no session bus), only the two modules named here. Root may run a
-        // per-user server: it warns and goes on. No realtime scheduling or shared memory: neither is needed for a
-        // null sink, and a container may not allow them. Should the check itself be killed, the server leaves by
-        // itself once its last client (the recorder, the game) has gone.
-        string[] arguments = ["--daemonize=no", "-n", "--exit-idle-time=20", "--use-pid-file=no", "--realtime=no",
-            "--high-priority=no", "--disable-shm=yes", $"--log-target=file:{log}",
+        // per-user server: it warns and goes on. High priority and realtime scheduling, as a desktop's sound server
+        // has them, where the system allows (elsewhere it warns and runs as any process): at ordinary priority a
+        // loaded machine keeps the server waiting its turn for tens of milliseconds, so that it asks late for the
+        // game's sound or takes a late burst of it, and the sink records silence the game never made. No shared
+        // memory: a container may not allow it, and a null sink does not need it. Should the check itself be
+        // killed, the server leaves by itself once its last client (the recorder, the game) has gone.
+        string[] arguments = ["--daemonize=no", "-n", "--exit-idle-time=20", "--use-pid-file=no", "--realtime=yes",
+            "--high-priority=yes", "--disable-shm=yes", $"--log-target=file:{log}",
             $"--load=module-null-sink sink_name={Sink} rate=44100 channels=2", "--load=module-native-protocol-unix auth-anonymous=1"];
         var environment = new Dictionary<string, string?>
         {

@@ -16,6 +16,8 @@ internal sealed class DriveRun : IDisposable
     public DriveRun(int mode, int car = 0, int seed = 1, bool autopilot = true, string scene = HighwayScene.DayName)
     {
         Log.ConsoleEnabled = false;
+        // The history is process-wide: what earlier tests logged (some on purpose) is not this run's.
+        Log.ClearHistory();
         _game = GameHost.Create(new GameOptions { Store = Store, Seed = seed, Mode = mode, Car = car, Autopilot = autopilot });
         Engine.Input.Source = Input;
         Assert.True(_game.LoadFirstScene(scene, out _));

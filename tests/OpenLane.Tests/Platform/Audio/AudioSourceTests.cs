@@ -1,6 +1,7 @@
 using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Tests.Support;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Platform.Audio;
 
@@ -73,9 +74,43 @@ public sealed class AudioSourceTests
         scene.RunFrames(1, 0.1);
         Assert.Equal([("Click", 0f)], backend.Playing);
 
+        // By the game's clock the click is over a frame later, before a device so far behind could have played
+        // it, and its object goes: it must read as ended, for a backend to let the device play it out, not cut it.
         scene.RunFrames(1, 0.1);
         Assert.Empty(backend.Playing);
         Assert.False(clicker.Source!.Started);
+        Assert.True(clicker.Source.Ended);
+        scene.RunFrames(1, 0.1);
+        Assert.False(clicker.Source.IsAlive);
+        Assert.True(clicker.Source.Ended);
+    }
+
+    [Theory]
+    [InlineData(false, "stop", false)]
+    [InlineData(false, "disable", false)]
+    [InlineData(false, "destroy", false)]
+    [InlineData(true, "", true)]
+    [InlineData(true, "stop", true)]
+    [InlineData(true, "destroy", true)]
+    [InlineData(true, "play", false)]
+    public void Only_a_one_shot_that_played_to_its_end_reads_as_ended(bool toTheEnd, string then, bool ended)
+    {
+        using var scene = new SceneFixture();
+        AudioSystem.Install(scene.Engine);
+        AudioSource s = Source(scene, loop: false);
+        s.Play();
+        scene.RunFrames(toTheEnd ? 62 : 30);
+        Assert.Equal(!toTheEnd, s.Started);
+        switch (then)
+        {
+            case "stop": s.Stop(); break;
+            case "disable": s.Enabled = false; break;
+            case "destroy": SceneObject.Destroy(s.Owner); break;
+            case "play": s.Play(); break;
+        }
+
+        scene.RunFrames(1);
+        Assert.Equal(ended, s.Ended);
     }
 
     [Theory]
@@ -124,7 +159,7 @@ public sealed class AudioSourceTests
         }
     }
 
-    // Plays a one-shot from its Update, as a button's click handler does in the middle of a frame.
+    // Plays a one-shot that clears itself away, from its Update, as a button's click handler does mid-frame.
     private sealed class Clicker : Component
     {
         public AudioClip? Clip { get; set; }
@@ -138,9 +173,8 @@ public sealed class AudioSourceTests
             if (!Press)
                 return;
             Press = false;
-            Source = Owner.AddComponent<AudioSource>();
-            Source.Clip = Clip;
-            Source.Play();
+            Source = AudioSourceFactory.NewAudioSource(Owner, "Click", 0f, 0f, 1f, Clip, loop: false, playNow: true,
+                destroyAfterFinished: true);
         }
     }
 }

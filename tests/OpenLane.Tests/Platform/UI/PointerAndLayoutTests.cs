@@ -140,14 +140,21 @@ public sealed class PointerAndLayoutTests
         ui.Scene.Input.MovePointer(new Vector2(640, 360));
         ui.Scene.RunFrames(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        void Frames()
         {
-            gauge.FillAmount = i / 120f; // a mesh rebuild every frame
-            ui.System.AfterInput();
-            ui.System.LateFrame();
+            for (int i = 0; i < 120; i++)
+            {
+                gauge.FillAmount = i / 120f; // a mesh rebuild every frame
+                ui.System.AfterInput();
+                ui.System.LateFrame();
+            }
         }
 
+        // The first pass takes every branch and size the frames reach, and runs each method on the way often
+        // enough to be recompiled: what it allocates once is not what a steady frame allocates.
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
