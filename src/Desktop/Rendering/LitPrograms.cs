@@ -5,7 +5,7 @@ namespace OpenLane.Desktop.Rendering;
 /// <summary>
 /// The lit programs and which one a draw takes: built for the number of lights that reach it, simple for rough,
 /// non-metal and unlit looks when <see cref="SimpleForRough"/> is on, full for the rest; shaded at the corners
-/// for vertex-lit looks when <see cref="VertexLighting"/> is on. A program is built the first time a draw needs
+/// for vertex-lit looks when <see cref="VertexLighting"/> is on (a rough one only where lights reach it). A program is built the first time a draw needs
 /// it, and given the frame's uniforms the first time it is bound in a frame; it is bound again only when it
 /// changes. Main thread only.
 /// </summary>
@@ -48,7 +48,9 @@ internal sealed class LitPrograms : IDisposable
     public void Use(int lookId, in MaterialLooks.Look look, int lightMask)
     {
         int lights = BitOperations.PopCount((uint)lightMask);
-        LitProgram program = Get(SimpleForRough && look.Simple, VertexLighting && look.VertexLit, lights);
+        // Unlit by lamps, a rough surface costs little a pixel and stays exact: the corners are for the lights.
+        bool atCorners = VertexLighting && look.VertexLit && (lights > 0 || !look.Simple);
+        LitProgram program = Get(SimpleForRough && look.Simple, atCorners, lights);
         if (program.Frame != _frame)
         {
             program.BeginFrame(_view!, _look, _lights!);

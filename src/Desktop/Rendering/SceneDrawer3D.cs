@@ -307,18 +307,24 @@ public sealed partial class SceneDrawer3D : IFrameDrawer
                 continue;
             }
 
+            Material material = r.SharedMaterial ?? DefaultMaterial;
+            int lights = material.Unlit ? 0 : _lights.MaskFor(centre, extents);
+            // Cells only where lamps reach: unlit by them, the plain mesh costs fewer triangles and the same pixels.
+            if (r.Cells is { } cells && lights != 0 && VertexLighting == true && material.VertexLit)
+                mesh = OutsideBox(eye, centre, extents) < cells.FineDistance ? cells.Fine : cells.Coarse;
             GpuMesh? gpu = _meshes.Get(mesh, _frame);
             if (gpu == null)
                 continue;
-            Material material = r.SharedMaterial ?? DefaultMaterial;
             int lookId = _looks.LookOf(material, _frame);
-            int lights = material.Unlit ? 0 : _lights.MaskFor(centre, extents);
             _queue.Add(gpu, lookId, lights, material.Transparent, model, material.Color, depth);
         }
 
         _renderers.Clear();
         _stats.Culled = culled;
     }
+
+    private static float OutsideBox(Vector3 point, Vector3 centre, Vector3 extents) =>
+        Vector3.Max(Vector3.Abs(point - centre) - extents, Vector3.Zero).Length();
 
     private static Vector3 WorldExtents(in Matrix4x4 m, Vector3 e) => new(
         MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,

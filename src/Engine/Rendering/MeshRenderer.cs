@@ -13,6 +13,12 @@ public sealed class MeshRenderer : Component
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// The mesh cut into cells, drawn in its place where lamps reach it by a renderer that lights a
+    /// <see cref="Material.VertexLit"/> material at its corners; ignored where every pixel is lit.
+    /// </summary>
+    public CellMeshes? Cells { get; set; }
+
     public Material? SharedMaterial { get; set; }
 
     /// <summary>This renderer's own material, made from the shared one the first time it is asked for.</summary>

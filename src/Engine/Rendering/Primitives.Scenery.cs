@@ -11,9 +11,11 @@ public static partial class Primitives
     /// <summary>
     /// A flat stretch of road from z = <paramref name="startZ"/> for <paramref name="length"/> metres, laid out by
     /// <paramref name="layout"/> in vertex colours: marked strips sit beside the asphalt, never over it, so
-    /// nothing fights for depth. Dashes keep their phase in world z, so consecutive stretches line up.
+    /// nothing fights for depth. Dashes keep their phase in world z, so consecutive stretches line up. With a
+    /// <paramref name="cell"/> above 0, every strip is cut into a grid of cells at most that size, for lamps and
+    /// headlights lit at its corners (<see cref="Material.VertexLit"/>).
     /// </summary>
-    public static Mesh RoadStrip(RoadLayout layout, float startZ, float length, string name = "Road")
+    public static Mesh RoadStrip(RoadLayout layout, float startZ, float length, string name = "Road", float cell = 0f)
     {
         var b = new MeshBuilder(256);
         float z0 = startZ, z1 = startZ + length;
@@ -25,7 +27,7 @@ public static partial class Primitives
                 // Bands are given from x = 0 outward; keep x0 < x1 so every quad faces up.
                 float x0 = side > 0 ? a : -c, x1 = side > 0 ? c : -a;
                 b.Color = colour;
-                FlatQuad(b, x0, x1, z0, z1);
+                FlatQuad(b, x0, x1, z0, z1, cell);
             }
 
             void Dashed(float centre)
@@ -42,7 +44,7 @@ public static partial class Primitives
                     if (next <= z + 1e-4f)
                         next = MathF.Min(z1, z + period);
                     b.Color = marked ? layout.Marking : layout.Asphalt;
-                    FlatQuad(b, x0, x1, z, next);
+                    FlatQuad(b, x0, x1, z, next, cell);
                     z = next;
                 }
             }
@@ -66,6 +68,20 @@ public static partial class Primitives
             Band(layout.PavedHalfWidth, layout.HalfWidth, layout.Verge);
         }
 
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// The ground either side of a road along +z: from <paramref name="innerX"/> to <paramref name="outerX"/> on
+    /// each side, from z = <paramref name="startZ"/> for <paramref name="length"/> metres, cut into cells as
+    /// <see cref="RoadStrip"/> is. White, for the material to colour.
+    /// </summary>
+    public static Mesh GroundBeside(float innerX, float outerX, float startZ, float length, float cell = 0f,
+        string name = "Ground")
+    {
+        var b = new MeshBuilder(64);
+        FlatQuad(b, -outerX, -innerX, startZ, startZ + length, cell);
+        FlatQuad(b, innerX, outerX, startZ, startZ + length, cell);
         return b.Build(name);
     }
 
@@ -203,6 +219,33 @@ public static partial class Primitives
         return b.Build(name);
     }
 
-    private static void FlatQuad(MeshBuilder b, float x0, float x1, float z0, float z1) =>
-        b.AddQuad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z1), new Vector3(x1, 0, z1), new Vector3(x1, 0, z0));
+    // An upward-facing rectangle, as a grid of cells no larger than cell (0: one quad) sharing their corners.
+    private static void FlatQuad(MeshBuilder b, float x0, float x1, float z0, float z1, float cell = 0f)
+    {
+        if (cell <= 0f)
+        {
+            b.AddQuad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z1), new Vector3(x1, 0, z1), new Vector3(x1, 0, z0));
+            return;
+        }
+
+        int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell - 1e-3f));
+        int nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell - 1e-3f));
+        int first = b.VertexCount;
+        for (int i = 0; i <= nx; i++)
+        {
+            float x = i == nx ? x1 : x0 + (x1 - x0) * i / nx;
+            for (int k = 0; k <= nz; k++)
+                b.AddVertex(new Vector3(x, 0, k == nz ? z1 : z0 + (z1 - z0) * k / nz), Vector3.UnitY);
+        }
+
+        for (int i = 0; i < nx; i++)
+        {
+            for (int k = 0; k < nz; k++)
+            {
+                int a = first + i * (nz + 1) + k, c = a + nz + 1;
+                b.AddTriangle(a, a + 1, c + 1);
+                b.AddTriangle(a, c + 1, c);
+            }
+        }
+    }
 }

@@ -14,9 +14,16 @@ public static class HighwayScenery
     public const float Period = 500f;
     public const int Stretches = 3;
 
+    // Where lamps reach the road and ground they are lit at the corners of cells: fine ones out to past the low
+    // beams' reach, coarse ones beyond, where a lamp's pool still spans several cells.
+    private const float FineDistance = 45f, FineRoadCell = 0.5f, FineGroundCell = 1f, CoarseCell = 3f;
+
+    // Past this far from the middle no lamp or low beam reaches the ground.
+    private const float LitGroundX = 45f, GroundHalfWidth = 350f;
+
     public static void Build(RoadLayout layout, bool night)
     {
-        var road = new Material("Road", Color.White);
+        var road = new Material("Road", Color.White) { VertexLit = true };
         road.SetFloat(Material.Smoothness, 0.15f);
         var metal = new Material("Rail", Color.White);
         metal.SetFloat(Material.Metallic, 0.6f);
@@ -27,13 +34,29 @@ public static class HighwayScenery
         lamp.EmissionColor = night ? new Color(1f, 0.86f, 0.6f) : new Color(0.25f, 0.24f, 0.2f);
         lamp.EnableKeyword(Material.EmissionKeyword);
 
-        Mesh roadPiece = Primitives.RoadStrip(layout, 0, 100);
+        // Four quarters of a hundred metres, road and ground, each also cut into cells: lit at its corners, a
+        // quarter close up needs cells small enough that the headlights' edges stay smooth where they are sharpest.
+        // The ground is left out under the road, which hides it; past the reach of lamps and low beams it is two
+        // plain sheets.
+        var roadQuarters = new (Mesh Whole, CellMeshes Cells)[4];
+        var groundQuarters = new (Mesh Whole, CellMeshes Cells)[4];
+        for (int q = 0; q < 4; q++)
+        {
+            float z = q * 25f;
+            roadQuarters[q] = (Primitives.RoadStrip(layout, z, 25f), new CellMeshes(
+                Primitives.RoadStrip(layout, z, 25f, cell: FineRoadCell),
+                Primitives.RoadStrip(layout, z, 25f, cell: CoarseCell), FineDistance));
+            groundQuarters[q] = (Primitives.GroundBeside(layout.HalfWidth, LitGroundX, z, 25f), new CellMeshes(
+                Primitives.GroundBeside(layout.HalfWidth, LitGroundX, z, 25f, FineGroundCell),
+                Primitives.GroundBeside(layout.HalfWidth, LitGroundX, z, 25f, CoarseCell), FineDistance));
+        }
+
+        Mesh farGround = Primitives.GroundBeside(LitGroundX, GroundHalfWidth, 0, Period);
         Mesh rail = Primitives.Barrier(100);
         Mesh post = Primitives.LampPost();
         Mesh head = Primitives.LampHead();
         Mesh fir = Primitives.Tree(9f), smallFir = Primitives.Tree(5.5f);
         Mesh hill = Primitives.Hill(1f, 1f);
-        Mesh ground = Primitives.Plane(700, Period);
         float railX = layout.PavedHalfWidth + 0.4f;
         var random = new GameRandom(7);
         var trees = RoadsideScatter.Trees(layout, random, 60, Period);
@@ -47,13 +70,16 @@ public static class HighwayScenery
             SceneryLoop loop = stretch.AddComponent<SceneryLoop>();
             loop.Period = Period;
             loop.Count = Stretches;
-            MeshRenderer.Create(stretch, "Ground", ground, new Material(plain) { Color = new Color(0.3f, 0.5f, 0.22f) },
-                new Vector3(0, -0.05f, Period * 0.5f));
+            var grass = new Material(plain) { Color = new Color(0.3f, 0.5f, 0.22f), VertexLit = true };
+            MeshRenderer.Create(stretch, "Ground", farGround, grass, new Vector3(0, -0.05f, 0));
             Solid(stretch, "Road Surface", new Vector3(0f, -0.5f, Period * 0.5f), new Vector3(layout.HalfWidth * 2f + 80f, 1f, Period));
             Solid(stretch, "Guard Rail Collider", new Vector3(-(railX + 0.15f), 0.5f, Period * 0.5f), new Vector3(0.3f, 1f, Period));
             for (float z = 0; z < Period; z += 100)
             {
-                MeshRenderer.Create(stretch, "Road", roadPiece, road, new Vector3(0, 0, z));
+                foreach ((Mesh whole, CellMeshes cells) in roadQuarters)
+                    MeshRenderer.Create(stretch, "Road", whole, road, new Vector3(0, 0, z)).Cells = cells;
+                foreach ((Mesh whole, CellMeshes cells) in groundQuarters)
+                    MeshRenderer.Create(stretch, "Ground", whole, grass, new Vector3(0, -0.05f, z)).Cells = cells;
                 // The right-hand rail's sections are solid one by one, so an opening is open to the car too.
                 SceneObject right = MeshRenderer.Create(stretch, "Rail", rail, metal, new Vector3(railX, 0, z)).Owner;
                 BoxCollider railBox = right.AddComponent<BoxCollider>();

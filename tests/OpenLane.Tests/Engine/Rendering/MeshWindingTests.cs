@@ -24,6 +24,8 @@ public sealed class MeshWindingTests
         ["building"] = () => Primitives.Building(12, 10, 20),
         ["hill"] = () => Primitives.Hill(40, 15),
         ["road"] = () => Primitives.RoadStrip(new RoadLayout(), 5, 40),
+        ["road in cells"] = () => Primitives.RoadStrip(new RoadLayout(), 5, 40, cell: 0.7f),
+        ["ground beside"] = () => Primitives.GroundBeside(16, 45, 25, 25, cell: 3f),
     };
 
     [Theory]
@@ -75,6 +77,27 @@ public sealed class MeshWindingTests
         Assert.Equal(Area(whole, Marked), Area(first, Marked) + Area(second, Marked), 2);
         Assert.True(Area(whole, Marked) > 0);
         Assert.Equal(new Vector3(-layout.HalfWidth, 0, 0), whole.BoundsMin);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    [InlineData(40f)] // a cell longer than the piece
+    public void Road_cut_in_cells_keeps_its_markings_with_no_cell_larger_than_asked(float cell)
+    {
+        var layout = new RoadLayout();
+        Mesh whole = Primitives.RoadStrip(layout, 25, 25), cut = Primitives.RoadStrip(layout, 25, 25, cell: cell);
+        static bool Marked(Color32 c) => c.R > 200;
+        Assert.Equal(Area(whole, _ => true), Area(cut, _ => true), 1);
+        Assert.Equal(Area(whole, Marked), Area(cut, Marked), 1);
+        Assert.Equal(whole.BoundsMin, cut.BoundsMin);
+        Assert.Equal(whole.BoundsMax, cut.BoundsMax);
+        for (int t = 0; t < cut.Indices.Length; t += 3)
+        {
+            Vector3 a = cut.Vertices[cut.Indices[t]], b = cut.Vertices[cut.Indices[t + 1]], c = cut.Vertices[cut.Indices[t + 2]];
+            foreach ((Vector3 p, Vector3 q) in new[] { (a, b), (b, c), (c, a) })
+                Assert.True(Vector3.Distance(p, q) <= cell * 1.42f, $"an edge of {Vector3.Distance(p, q):F2} m");
+        }
     }
 
     [Theory]
