@@ -6,4 +6,7 @@
 # Usage: tests/window/render_check.sh [output folder]   (default: $WINDOW_TEST_OUT/render_check or a temporary folder)
 set -euo pipefail
 source "$(dirname "$0")/Shared/run_check.sh"
-run_check RenderCheck "${1:-${WINDOW_TEST_OUT:-$(mktemp -d)}/render_check}"
+out="${1:-${WINDOW_TEST_OUT:-$(mktemp -d)}/render_check}"
+# The multisampled day is drawn by a second process against the first one's plain picture: one window a process.
+run_check RenderCheck "$out"
+run_check RenderCheck "$out" --multisampled

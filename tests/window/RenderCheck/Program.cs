@@ -10,9 +10,9 @@ namespace OpenLane.RenderCheck;
 /// <summary>
 /// Opens the game's window under a (virtual) display, shows the highway held still by day, by night and under the
 /// lake's water through the window host and its drawers, saves a screenshot of each and checks colours where they
-/// belong: sky at the top, road at the bottom centre, lit cars and lamps at night, blue water all over. Then draws
-/// the day once more through the 4x multisampled buffer that graphics cards get (made here on purpose, on whatever
-/// renderer runs the check) and checks that it shows the same picture as the plain one.
+/// belong: sky at the top, road at the bottom centre, lit cars and lamps at night, blue water all over. Run again with
+/// --multisampled, it draws the day once more through the 4x multisampled buffer that graphics cards get (made here
+/// on purpose, on whatever renderer runs the check) and checks that it shows the same picture as the plain one.
 /// Exit code 0 when every check holds, 1 when one fails, 2 when it cannot run.
 /// </summary>
 public static class Program
@@ -23,6 +23,10 @@ public static class Program
         if (folder == null)
             return 2;
         string plain = Picture(folder, "-fixed"), multisampled = Picture(folder, "-multisampled");
+        // One window a process: a second window opened after the first closed sometimes fails under a virtual display.
+        if (args.Contains("--multisampled"))
+            return Multisampled(plain, multisampled);
+
         using (var session = new CheckSession(Options, multisample: false))
         {
             Console.WriteLine($"renderer: {session.Host.RendererName}");
@@ -34,6 +38,18 @@ public static class Program
 
             session.NewGame(Options);
             DrawFixed(session, plain);
+        }
+
+        return Finish("render check");
+    }
+
+    // The day again through the multisampled buffer, against the plain picture the first run saved.
+    private static int Multisampled(string plain, string multisampled)
+    {
+        if (!File.Exists(plain))
+        {
+            Expect("the plain day picture is there to compare with", false, plain);
+            return Finish("render check, multisampled");
         }
 
         using (var session = new CheckSession(Options, multisample: true))
@@ -48,7 +64,7 @@ public static class Program
             ScreenshotChecks.ExpectSame("the multisampled day matches the plain one", a, b);
         }
 
-        return Finish("render check");
+        return Finish("render check, multisampled");
     }
 
     // The game's own loop on the wall clock, as a player's run draws it.
