@@ -114,7 +114,8 @@ public sealed class UINavigation : Component
 
     private bool TakesPart(Selectable s)
     {
-        if (!s.IsActiveAndEnabled || !s.Interactable || s is not (IPointerClickHandler or Slider) || s.GetComponent<HoldButton>() != null)
+        if (!s.IsActiveAndEnabled || !s.Interactable || s is not (IPointerClickHandler or Slider) ||
+            s.GetComponent<HoldButton>() != null)
             return false;
         if (Highlight != null && s.Owner == Highlight)
             return false;

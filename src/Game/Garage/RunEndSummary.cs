@@ -11,9 +11,8 @@ namespace OpenLane.Game.Garage;
 /// What the results panel says beyond the figures, every frame while its content shows: why the run ended, that
 /// the money is what this end pays (only what was earned since a continue), and whether the run can go on, with
 /// the continue control disabled and the reason beside it when it cannot; the repair control is disabled while the
-/// car is whole. The panel's box is kept as tall as its
-/// controls: without the double-money control it closes up. Sits beside the results panel and, like it, must
-/// stay enabled for the whole drive to hear the run events.
+/// car is whole. The panel's box is kept as tall as its controls: without the double-money control it closes up.
+/// Sits beside the results panel and, like it, must stay enabled for the whole drive to hear the run events.
 /// </summary>
 public sealed class RunEndSummary : Component
 {
