@@ -91,6 +91,8 @@ public sealed class RenderBench : IBenchmark
         if (screenshot != null)
             WindowHost.SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        // Counted here, on the game's own frame: the timing ends on whichever turn ran last.
+        RenderStats s = drawer.LastFrame;
         using var bare = new BareRaylibScene();
         bare.Capture(engine);
         bool simple = drawer.SimpleRoughSurfaces == true, vertexLit = drawer.VertexLighting == true;
@@ -105,13 +107,12 @@ public sealed class RenderBench : IBenchmark
         timing.Add("empty", EmptyFrame);
         Dictionary<string, InterleavedTiming.Result> r = timing.Run(WarmupSeconds, Rounds, FramesPerBatch);
 
-        RenderStats s = drawer.LastFrame;
         InterfaceDrawer? ui = host.Drawer<InterfaceDrawer>();
         output.Write("render", scene, ("fps", Fps(r["ours"])), ("us_per_frame", Math.Round(r["ours"].MicrosPerFrame, 1)),
             ("bytes_per_frame", Math.Round(r["ours"].MeanBytesPerFrame, 1)), ("bare_fps", Fps(r["bare"])),
             ("ratio_to_bare", Math.Round(r["ours"].Fps / r["bare"].Fps, 3)), ("full_shading_fps", Fps(r["full"])),
             ("empty_fps", Fps(r["empty"])), ("cpu_ms_per_frame", Cpu(r["ours"])), ("bare_cpu_ms_per_frame", Cpu(r["bare"])),
-            ("full_shading_cpu_ms_per_frame", Cpu(r["full"])), ("draw_calls", s.DrawCalls), ("instances", s.Instances),
+            ("full_shading_cpu_ms_per_frame", Cpu(r["full"])), ("draw_calls", s.DrawCalls), ("vertices", s.Vertices), ("instances", s.Instances),
             ("lights", s.Lights), ("ui_triangles", ui?.LastTriangleCount ?? 0), ("bare_draws", bare.DrawCount),
             ("bare_widgets", bare.WidgetCount), ("renderer", host.RendererName ?? "?"), ("multisampled", host.Multisampled),
             ("simple_rough_surfaces", simple), ("vertex_lighting", vertexLit), Size(), Load());

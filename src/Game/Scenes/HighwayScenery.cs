@@ -15,8 +15,10 @@ public static class HighwayScenery
     public const int Stretches = 3;
 
     // Where lamps reach the road and ground they are lit at the corners of cells: fine ones out to past the low
-    // beams' reach, coarse ones beyond, where a lamp's pool still spans several cells.
-    private const float FineDistance = 45f, FineRoadCell = 0.5f, FineGroundCell = 1f, CoarseCell = 3f;
+    // beams' reach, coarse ones beyond, where a lamp's pool still spans several cells. A software renderer shades
+    // corners on one thread, and halving a cell's side makes four times the corners; a metre on the road and
+    // two on the ground keep the pools' and low beams' edges smooth.
+    private const float FineDistance = 45f, FineRoadCell = 1f, FineGroundCell = 2f, CoarseCell = 3f;
 
     // Past this far from the middle no lamp or low beam reaches the ground.
     private const float LitGroundX = 45f, GroundHalfWidth = 350f;
