@@ -97,6 +97,21 @@ public sealed class Slider : Selectable, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>
+    /// Moves the value <paramref name="steps"/> marks up (or down, when negative) on a scale of
+    /// <paramref name="marks"/> even parts of the range, as a drag would set it; a value between marks goes to the
+    /// next one that way. Does nothing while not interactable. Called by keyboard navigation, on the main thread.
+    /// </summary>
+    public void Step(int steps, int marks = 10)
+    {
+        if (!Interactable || !IsActiveAndEnabled || steps == 0 || marks <= 0)
+            return;
+        // Rounded first, so that a value a float's error off a mark counts as on it.
+        float at = MathF.Round(NormalizedValue * marks, 3);
+        float mark = steps > 0 ? MathF.Floor(at) + steps : MathF.Ceiling(at) + steps;
+        NormalizedValue = mark / marks;
+    }
+
     public override void OnPointerDown(PointerEventData data)
     {
         base.OnPointerDown(data);

@@ -6,10 +6,10 @@ namespace OpenLane.UI;
 /// <summary>
 /// Keyboard navigation of the controls below its object. One of them is selected and wears <see cref="Highlight"/>;
 /// the arrow keys move the selection to the nearest control that way and <see cref="Submit"/> clicks it as the
-/// pointer would. Only a control that a click could reach now takes part: a button or toggle that is active,
-/// interactable and uncovered at its centre, so a panel opened above the others takes the keys for itself and a
-/// hidden screen's controls drop out. A control the pointer presses becomes the selected one. Keys in Update,
-/// the highlight in LateUpdate, on the main thread.
+/// pointer would; Left and Right move a selected slider a tenth of its range. Only a control that the pointer could
+/// reach now takes part: a button, toggle or slider that is active, interactable and uncovered at its centre, so a
+/// panel opened above the others takes the keys for itself and a hidden screen's controls drop out. A control the
+/// pointer presses becomes the selected one. Keys in Update, the highlight in LateUpdate, on the main thread.
 /// </summary>
 public sealed class UINavigation : Component
 {
@@ -67,6 +67,12 @@ public sealed class UINavigation : Component
         if (_candidates.Count == 0)
             return;
         Selected ??= Default();
+        if (Selected is Slider slider && (left || right))
+        {
+            slider.Step(left ? -1 : 1);
+            return;
+        }
+
         bool stepper = LeftKeyControl != null && RightKeyControl != null && _candidates.Contains(LeftKeyControl) &&
                        _candidates.Contains(RightKeyControl);
         if (stepper)
@@ -108,7 +114,8 @@ public sealed class UINavigation : Component
 
     private bool TakesPart(Selectable s)
     {
-        if (!s.IsActiveAndEnabled || !s.Interactable || s is not IPointerClickHandler || s.GetComponent<HoldButton>() != null)
+        if (!s.IsActiveAndEnabled || !s.Interactable || s is not (IPointerClickHandler or Slider) ||
+            s.GetComponent<HoldButton>() != null)
             return false;
         if (Highlight != null && s.Owner == Highlight)
             return false;

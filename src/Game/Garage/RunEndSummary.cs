@@ -10,9 +10,9 @@ namespace OpenLane.Game.Garage;
 /// <summary>
 /// What the results panel says beyond the figures, every frame while its content shows: why the run ended, that
 /// the money is what this end pays (only what was earned since a continue), and whether the run can go on, with
-/// the continue control disabled and the reason beside it when it cannot. The panel's box is kept as tall as its
-/// controls: without the double-money control it closes up. Sits beside the results panel and, like it, must
-/// stay enabled for the whole drive to hear the run events.
+/// the continue control disabled and the reason beside it when it cannot; the repair control is disabled while the
+/// car is whole. The panel's box is kept as tall as its controls: without the double-money control it closes up.
+/// Sits beside the results panel and, like it, must stay enabled for the whole drive to hear the run events.
 /// </summary>
 public sealed class RunEndSummary : Component
 {
@@ -21,6 +21,7 @@ public sealed class RunEndSummary : Component
     public Text? reason;
     public Text? moneyHeader;
     public Button? continueButton;
+    public Button? repairButton;
     public Text? continueNote;
 
     /// <summary>The panel's box, and its height with and without the double-money control.</summary>
@@ -75,6 +76,8 @@ public sealed class RunEndSummary : Component
         Write(reason, why);
         Write(moneyHeader, _continued ? "MONEY SINCE CONTINUE" : "MONEY");
 
+        if (repairButton != null)
+            repairButton.Interactable = handler.CarNeedsRepair();
         ContinueBlock block = handler.ContinueBlocker();
         if (continueButton != null)
             continueButton.Interactable = block == ContinueBlock.None;

@@ -105,6 +105,12 @@ public sealed partial class VX_GamePlayHandler
     }
 
     /// <summary>
+    /// Whether <see cref="FullRepair"/> would mend anything: damage taken or a dented body. For a whole car it
+    /// only moves the car to a spawn point, which helps no run go on. Read by the results panel every frame.
+    /// </summary>
+    public bool CarNeedsRepair() => PlayerCar is { } car && (player!.damage > 0f || car.Deformed);
+
+    /// <summary>
     /// What keeps <see cref="Continue"/> from giving the player a run to drive on: a wreck or an empty tank (it
     /// does nothing then), or no time or no bomb left (the run would end again at once). None when it would work.
     /// </summary>

@@ -111,8 +111,8 @@ public static class HighwayResults
         // Fuel burns only in free roam: elsewhere a refuel control would do nothing.
         bool freeRoam = handler.mode == VX_GamePlayHandler.Mode.FreeRoam;
         float step = freeRoam ? 200f : 100f;
-        UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-step, 0), size, Anchors.Top,
-            ButtonKind.Secondary);
+        summary.repairButton = UIBuilder.Button(controls, "REPAIR", handler.FullRepair, new Vector2(-step, 0), size,
+            Anchors.Top, ButtonKind.Secondary);
         if (freeRoam)
             UIBuilder.Button(controls, "REFUEL", handler.Refuel, new Vector2(0, 0), size, Anchors.Top, ButtonKind.Secondary);
         Button resume = UIBuilder.Button(controls, "CONTINUE", summary.Continue, new Vector2(step, 0), size, Anchors.Top,

@@ -18,7 +18,9 @@ public sealed class VolumeOptions : Component
     public Slider? masterSlider;
     public Slider? musicSlider;
 
-    [NotCopied] private bool _bound;
+    // The sliders whose changes are stored: a builder may set the fields after this woke up.
+    [NotCopied] private Slider? _boundMaster;
+    [NotCopied] private Slider? _boundMusic;
 
     /// <summary>The stored master volume; the default where none, or no finite number, is stored.</summary>
     public static float StoredMaster => Prefs.GetFiniteFloat(PrefKeys.MasterVolume, DefaultMaster);
@@ -42,18 +44,22 @@ public sealed class VolumeOptions : Component
 
     protected override void OnEnable()
     {
-        if (!_bound)
-        {
-            _bound = true;
-            masterSlider?.onValueChanged.AddListener(SetMaster);
-            musicSlider?.onValueChanged.AddListener(SetMusic);
-        }
-
+        Bind(ref _boundMaster, masterSlider, SetMaster);
+        Bind(ref _boundMusic, musicSlider, SetMusic);
         masterSlider?.SetValueWithoutNotify(StoredMaster);
         musicSlider?.SetValueWithoutNotify(StoredMusic);
     }
 
     protected override void Start() => ApplyMusic();
+
+    private static void Bind(ref Slider? bound, Slider? slider, Action<float> store)
+    {
+        if (slider == bound)
+            return;
+        bound?.onValueChanged.RemoveListener(store);
+        slider?.onValueChanged.AddListener(store);
+        bound = slider;
+    }
 
     private static void ApplyMusic()
     {

@@ -113,4 +113,30 @@ public sealed class NavigationTests : IDisposable
         Key(OpenLane.Input.Key.Right);
         Assert.Same(select, nav.Selected);
     }
+
+    [Fact]
+    public void A_selected_slider_takes_left_and_right_in_tenths_of_its_range_while_up_and_down_move_on()
+    {
+        UINavigation nav = _ui.Canvas.Owner.AddComponent<UINavigation>();
+        Button top = At(_ui.Canvas, "TOP", 0, 150);
+        var heard = new List<float>();
+        Slider slider = UIBuilder.Slider(_ui.Canvas, new Vector2(0, 0), new Vector2(400, 20), min: 10, max: 60, value: 12,
+            onChanged: heard.Add);
+        Slider locked = UIBuilder.Slider(_ui.Canvas, new Vector2(0, -150), new Vector2(400, 20));
+        locked.Interactable = false;
+        _ui.Scene.RunFrames(1);
+        nav.Select(top);
+        Key(OpenLane.Input.Key.Down);
+        Assert.Same(slider, nav.Selected);
+        Key(OpenLane.Input.Key.Right);
+        Key(OpenLane.Input.Key.Right);
+        Key(OpenLane.Input.Key.Left);
+        Key(OpenLane.Input.Key.Left);
+        Key(OpenLane.Input.Key.Left); // held at the bottom, no change heard
+        Assert.Equal([15f, 20f, 15f, 10f], heard);
+        Key(OpenLane.Input.Key.Down); // past the one that is not interactable
+        Assert.Same(slider, nav.Selected);
+        Key(OpenLane.Input.Key.Up);
+        Assert.Same(top, nav.Selected);
+    }
 }

@@ -7,7 +7,9 @@ using OpenLane.Game.Scenes;
 using OpenLane.Input;
 using OpenLane.Template.Garage;
 using OpenLane.Tests.Support;
+using OpenLane.Rendering;
 using OpenLane.UI;
+using OpenLane.Vehicle;
 
 namespace OpenLane.Tests.Game.EndToEnd;
 
@@ -129,6 +131,36 @@ public sealed class ResultsRunTests
         Assert.Equal("No time left: this run cannot continue.", summary.continueNote!.text);
         ButtonNamed("CONTINUE").onClick.Invoke();
         Assert.False(run.Handler.gameStarted);
+    }
+
+    [Fact]
+    public void Repair_is_offered_only_while_the_car_is_damaged_or_dented()
+    {
+        using var run = new DriveRun(mode: 2);
+        run.RunSeconds(6);
+        run.Player.damage = 0f;
+        run.Player.CarController!.Repair();
+        run.Player.timeLeft = 0.05f;
+        run.RunSeconds(1.2);
+        Button repair = ButtonNamed("REPAIR");
+        Assert.True(SceneObject.FindObjectOfType<VX_UIGameOverPanel>()!.content!.ActiveSelf);
+        Assert.False(repair.Interactable); // time up with the car whole: nothing to mend
+
+        run.Player.damage = 12f;
+        run.RunSeconds(0.05);
+        Assert.True(repair.Interactable);
+        repair.onClick.Invoke();
+        run.RunSeconds(0.05);
+        Assert.Equal(0f, run.Player.damage);
+        Assert.False(repair.Interactable);
+
+        // A dent alone is worth a repair too.
+        CarController car = run.Player.CarController!;
+        MeshRenderer body = car.DeformableBodies.First(r => r?.Mesh != null)!;
+        car.Dent(body.Transform.TransformPoint(body.Mesh!.Vertices[0]), Vector3.UnitY, 0.05f);
+        run.RunSeconds(0.05);
+        Assert.True(car.Deformed);
+        Assert.True(repair.Interactable);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using OpenLane.Ads;
+using OpenLane.Audio;
 using OpenLane.Engine;
 using OpenLane.Game.Garage;
 using OpenLane.Game.Scenes;
@@ -97,6 +98,67 @@ public sealed class MenuSceneTests : IDisposable
         car.UseNOS = true;
         _f.RunFrames(1);
         Assert.Contains("Shift NOS", hint.text);
+    }
+
+    [Fact]
+    public void The_volume_sliders_are_reached_by_up_and_down_and_moved_in_tenths_by_left_and_right()
+    {
+        VX_MainMenuHandler menu = VX_MainMenuHandler.Instance!;
+        UINavigation keys = SceneObject.FindObjectOfType<UINavigation>()!;
+        void Tap(Key key, int times = 1)
+        {
+            for (int i = 0; i < times; i++)
+            {
+                _f.Input.Tap(key);
+                _f.RunFrames(2);
+            }
+        }
+
+        _f.RunFrames(3);
+        Tap(Key.Down);
+        Assert.Equal("OPTIONS Button", keys.Selected?.Owner.Name);
+        Tap(Key.Enter);
+        Assert.True(menu.optionsMenu!.ActiveSelf);
+        Tap(Key.Down);
+        Assert.Equal("MASTER VOLUME", keys.Selected?.Owner.Name);
+        Assert.Same(keys.Selected!.Transform, keys.Highlight!.Transform.Parent);
+        Tap(Key.Left, 2);
+        Assert.Equal(0.8f, Prefs.GetFloat(PrefKeys.MasterVolume, -1f), 4);
+        Assert.Equal(0.8f, AudioListener.Volume, 4);
+        Tap(Key.Right, 4); // held at the top of the range
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.MasterVolume, -1f));
+
+        // Music starts between marks (0.35): the first step goes to the next mark that way, the bottom holds.
+        Tap(Key.Down);
+        Assert.Equal("MUSIC VOLUME", keys.Selected?.Owner.Name);
+        Tap(Key.Right);
+        Assert.Equal(0.4f, Prefs.GetFloat(PrefKeys.MusicVolume, -1f), 4);
+        Assert.Equal(0.4f, menu.mainMenuSoundtrack!.Volume, 4);
+        Tap(Key.Left, 6);
+        Assert.Equal(0f, Prefs.GetFloat(PrefKeys.MusicVolume, -1f));
+        Assert.Equal(0f, menu.mainMenuSoundtrack.Volume);
+        Assert.Equal(1f, Prefs.GetFloat(PrefKeys.MasterVolume, -1f));
+
+        // A press of the pointer on the master slider sets and stores it as before, and selects it for the keys.
+        Slider master = SceneObject.FindObjectsOfType<Slider>().Single(x => x.Owner.Name == "MASTER VOLUME");
+        UIRect track = master.GetComponent<UIRect>()!;
+        _f.Input.MovePointer(track.LocalToScreen(new Vector2(track.LocalRect.X + track.LocalRect.Width * 0.25f,
+            track.LocalRect.Center.Y)));
+        _f.Input.Hold(PointerButton.Left);
+        _f.RunFrames(1);
+        _f.Input.Release(PointerButton.Left);
+        _f.RunFrames(1);
+        Assert.Equal(0.25f, Prefs.GetFloat(PrefKeys.MasterVolume, -1f), 2);
+        Assert.Same(master, keys.Selected);
+        Tap(Key.Right);
+        Assert.Equal(0.3f, AudioListener.Volume, 4);
+
+        // Enter on a slider presses nothing; Up goes back through the controls to BACK, which leaves the options.
+        Tap(Key.Enter);
+        Assert.True(menu.optionsMenu.ActiveSelf);
+        Tap(Key.Up);
+        Tap(Key.Enter);
+        Assert.True(menu.startMenu!.ActiveSelf);
     }
 
     [Fact]
