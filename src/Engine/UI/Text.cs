@@ -11,7 +11,8 @@ namespace OpenLane.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    [NotCopied] private readonly List<int> _glyphs = new();
+    // Eight glyphs of room from the start, as the mesh has: a number gaining a digit in play grows no list.
+    [NotCopied] private readonly List<int> _glyphs = new(8);
     [NotCopied] private readonly List<float> _lineWidths = new();
     [NotCopied] private readonly List<int> _lineStarts = new();
     private string _text = "";

@@ -10,8 +10,10 @@ namespace OpenLane.UI;
 /// </summary>
 public sealed class VertexHelper
 {
-    private readonly List<UIVertex> _vertices = new();
-    private readonly List<int> _indices = new();
+    // Room for eight glyphs from the start, so a number that gains a digit in play (99 -> 100) rebuilds its label
+    // without growing the lists.
+    private readonly List<UIVertex> _vertices = new(32);
+    private readonly List<int> _indices = new(48);
 
     /// <summary>The widget's rectangle in its own space: left x, bottom y, width, height.</summary>
     public Rect Rect { get; private set; }

@@ -158,6 +158,32 @@ public sealed class PointerAndLayoutTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_number_gaining_digits_rebuilds_its_label_without_allocating()
+    {
+        using var ui = new UIFixture();
+        Text warm = UIBuilder.Label(ui.Canvas, "1", 30, anchors: Anchors.TopStrip, position: new Vector2(0, -20), rectSize: new(0, 40));
+        Text label = UIBuilder.Label(ui.Canvas, "1", 30, anchors: Anchors.Center, position: default, rectSize: new(400, 40));
+        ui.Scene.RunFrames(3);
+        string[] numbers = ["10", "100", "1000", "10000", "100000", "1000000", "10000000"];
+
+        void Count(Text t)
+        {
+            foreach (string n in numbers)
+            {
+                t.text = n;
+                ui.System.LateFrame();
+            }
+        }
+
+        // The first label takes the paths and glyphs once; the second, still at one digit, is the one measured.
+        Count(warm);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Count(label);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8 * 4, label.Mesh.CurrentVertCount);
+    }
+
     private sealed class Probe : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public List<string> Calls { get; } = new();
