@@ -5,9 +5,9 @@ namespace OpenLane.Desktop.Rendering;
 /// <summary>
 /// The lit programs and which one a draw takes: built for the number of lights that reach it, simple for rough,
 /// non-metal and unlit looks when <see cref="SimpleForRough"/> is on, full for the rest; shaded at the corners
-/// for vertex-lit looks when <see cref="VertexLighting"/> is on (a rough one only where lights reach it). A program is built the first time a draw needs
-/// it, and given the frame's uniforms the first time it is bound in a frame; it is bound again only when it
-/// changes. Main thread only.
+/// for vertex-lit looks when <see cref="VertexLighting"/> is on (a rough one only where lights reach it). A
+/// program is built the first time a draw needs it, and given the frame's uniforms the first time it is bound in
+/// a frame; it is bound again only when it changes. Main thread only.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
