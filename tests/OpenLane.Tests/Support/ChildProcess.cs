@@ -15,6 +15,35 @@ internal static class ChildProcess
 
     public static string PrefsWriter => Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll");
 
+    // The unprivileged user may not reach the build folder (a clone in a private temporary folder): it runs a copy
+    // of the helper and its libraries in a folder everyone can read, made once a test run.
+    private static readonly Lock CopyGate = new();
+    private static string? _copy;
+
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    private static string ReachableCopy()
+    {
+        lock (CopyGate)
+        {
+            if (_copy != null)
+                return _copy;
+            DirectoryInfo copy = Directory.CreateTempSubdirectory("openlane-prefswriter-");
+            copy.UnixFileMode = (UnixFileMode)0b111_101_101;
+            foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(copy.FullName, Path.GetRelativePath(AppContext.BaseDirectory, file));
+                string folder = Path.GetDirectoryName(target)!;
+                if (!Directory.Exists(folder))
+                    Directory.CreateDirectory(folder, (UnixFileMode)0b111_101_101);
+                File.Copy(file, target);
+                File.SetUnixFileMode(target, (UnixFileMode)0b110_100_100);
+            }
+
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => copy.Delete(recursive: true);
+            return _copy = Path.Combine(copy.FullName, "PrefsWriter.dll");
+        }
+    }
+
     /// <summary>
     /// Whether this process runs as root, whom file permissions do not stop; a child that must be stopped by them
     /// then runs as the unprivileged user "nobody".
@@ -35,9 +64,10 @@ internal static class ChildProcess
         {
             foreach (string a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", DotnetHost() })
                 start.ArgumentList.Add(a);
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath(); // the unprivileged user has no home
         }
 
-        start.ArgumentList.Add(PrefsWriter);
+        start.ArgumentList.Add(drop && OperatingSystem.IsLinux() ? ReachableCopy() : PrefsWriter);
         foreach (string a in args)
             start.ArgumentList.Add(a);
         return start;
